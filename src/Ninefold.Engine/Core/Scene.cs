@@ -1,0 +1,384 @@
+using System.Numerics;
+
+namespace Ninefold.Engine;
+
+/// <summary>
+/// Owns every object and drives the frame. One <see cref="Step"/> is one frame:
+/// main-thread queue → Start of new components → physics steps (FixedUpdate) → pointer input →
+/// Update → routines → tweens → LateUpdate → end-of-frame destruction.
+/// Additions and removals made during a frame take effect at defined points, so no callback
+/// sees a half-updated list.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] static Scene? _active;
+
+    readonly List<Component> _behaviours = new();
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component> _pendingAwake = new();
+    readonly List<SceneObject> _destroyObjects = new();
+    readonly List<Component> _destroyComponents = new();
+    int _buildDepth;
+    float _fixedAccumulator;
+    bool _compactNeeded;
+
+    public Scene(int seed = 1, Platform? platform = null)
+    {
+        Random = new GameRandom(seed);
+        Platform = platform ?? new Platform();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(this);
+        Input = new InputSystem(this);
+        MainThread.Claim();
+        _active = this;
+    }
+
+    /// <summary>The scene of the calling thread: the one created (or activated) last on it.</summary>
+    public static Scene? Active => _active;
+    public void Activate() { _active = this; MainThread.Claim(); }
+
+    public Clock Clock { get; } = new();
+    public GameRandom Random { get; }
+    public MainThread MainThread { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public InputSystem Input { get; }
+    public Platform Platform { get; }
+
+    public bool IsQuitting { get; private set; }
+    /// <summary>Longest game time one frame may simulate in physics steps.</summary>
+    public float MaxFixedCatchUp { get; set; } = 0.25f;
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    public int ObjectCount { get; private set; }
+
+    /// <summary>Raised after the end-of-frame destruction of every step.</summary>
+    public event Action? FrameEnded;
+
+    // ---- objects and components ----
+
+    internal void Register(SceneObject obj)
+    {
+        _roots.Add(obj);
+        ObjectCount++;
+    }
+
+    internal void OnRootChanged(SceneObject obj, bool isRoot)
+    {
+        if (isRoot) { if (!_roots.Contains(obj)) _roots.Add(obj); }
+        else _roots.Remove(obj);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.WantsUpdate) _behaviours.Add(c);
+        if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
+        if (c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
+    }
+
+    void WakeAndEnable(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (!c._awoken)
+        {
+            c._awoken = true;
+            Guard(c, c.Awake);
+        }
+        if (c.IsAlive && c.Enabled && !c._enabledCalled && c.GameObject.ActiveInHierarchy)
+        {
+            c._enabledCalled = true;
+            Guard(c, c.OnEnable);
+        }
+    }
+
+    void DisableOne(Component c)
+    {
+        if (!c._enabledCalled) return;
+        c._enabledCalled = false;
+        Guard(c, c.OnDisable);
+    }
+
+    internal void OnEnabledChanged(Component c)
+    {
+        if (!c.GameObject.ActiveInHierarchy || _pendingAwake.Contains(c)) return;
+        if (c.Enabled) WakeAndEnable(c); else DisableOne(c);
+    }
+
+    internal void PropagateActivation(SceneObject obj, bool active)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform || !c.IsAlive) continue;
+            if (_buildDepth > 0 && _pendingAwake.Contains(c)) continue;
+            if (active) WakeAndEnable(c); else DisableOne(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) PropagateActivation(child, active);
+        }
+    }
+
+    /// <summary>Builds a copy of <paramref name="template"/>: Awake runs once the whole tree exists.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            root.Transform.SetParent(parent, false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0) FlushPendingAwake();
+        return root;
+    }
+
+    public SceneObject Instantiate(Template template, Transform? parent = null)
+    {
+        _buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = template.Build(this);
+            root.Transform.SetParent(parent, false);
+        }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0) FlushPendingAwake();
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with Awake held back until it returns, like an instantiation.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        T result;
+        try { result = build(); }
+        finally { _buildDepth--; }
+        if (_buildDepth == 0) FlushPendingAwake();
+        return result;
+    }
+
+    void FlushPendingAwake()
+    {
+        // Awake may instantiate more; those join the end of the list
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (c.IsAlive && c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || !obj.IsAlive || obj.DestroyRequested) return;
+        obj.DestroyRequested = true;
+        _destroyObjects.Add(obj);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || !c.IsAlive || c._destroyRequested) return;
+        if (c is Transform) throw new InvalidOperationException("Destroy the object, not its transform");
+        c._destroyRequested = true;
+        _destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys the object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(SceneObject obj, float seconds)
+    {
+        if (seconds <= 0) { Destroy(obj); return; }
+        Tweens.DelayedCall(seconds, () => Destroy(obj), realTime: false);
+    }
+
+    /// <summary>Destroys now, not at the end of the frame (tests and tear-down).</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        DestroyTree(obj);
+        obj.Transform.Parent?.DetachChild(obj.Transform);
+        _roots.Remove(obj);
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        if (!obj.IsAlive) return;
+        // children first, as they go down with their parent
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform) continue;
+            DestroyComponentNow(c);
+        }
+        obj.Transform.IsAlive = false;
+        obj.IsAlive = false;
+        ObjectCount--;
+        _compactNeeded = true;
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive) return;
+        DisableOne(c);
+        if (c._awoken) Guard(c, c.OnDestroy);
+        Routines.StopAll(c);
+        c.IsAlive = false;
+        _compactNeeded = true;
+    }
+
+    // ---- look-ups ----
+
+    /// <summary>Live components of type T; only on active objects unless <paramref name="includeInactive"/>.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _behaviours)
+            if (c.IsAlive && c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _behaviours)
+            if (c.IsAlive && c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
+        return null;
+    }
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var c in _behaviours)
+            if (c.IsAlive && c.GameObject.Name == name && c.GameObject.ActiveInHierarchy) return c.GameObject;
+        foreach (var r in _roots)
+            if (r.IsAlive && r.Name == name && r.ActiveInHierarchy) return r;
+        return null;
+    }
+
+    /// <summary>Every live object, depth first from the roots (renderers walk this).</summary>
+    public void Walk(Action<SceneObject> visit, bool includeInactive = false)
+    {
+        for (int i = 0; i < _roots.Count; i++) WalkFrom(_roots[i], visit, includeInactive);
+    }
+
+    static void WalkFrom(SceneObject o, Action<SceneObject> visit, bool includeInactive)
+    {
+        if (!o.IsAlive || (!includeInactive && !o.ActiveSelf)) return;
+        visit(o);
+        var ch = o.Transform.Children;
+        for (int i = 0; i < ch.Count; i++) WalkFrom(ch[i].GameObject, visit, includeInactive);
+    }
+
+    // ---- the frame ----
+
+    public void Step(float deltaSeconds)
+    {
+        _active = this;
+        Clock.BeginFrame(deltaSeconds);
+        MainThread.Pump();
+        RunStarts();
+
+        _fixedAccumulator += Math.Min(Clock.DeltaTime, MaxFixedCatchUp);
+        while (_fixedAccumulator >= Clock.FixedDeltaTime - 1e-6f)
+        {
+            _fixedAccumulator -= Clock.FixedDeltaTime;
+            Clock.FixedTime += Clock.FixedDeltaTime;
+            ForEachStarted(static c => c.FixedUpdate());
+        }
+
+        Input.Process();
+        ForEachStarted(static c => c.Update());
+        Routines.Update();
+        Tweens.Update();
+        ForEachStarted(static c => c.LateUpdate());
+        EndOfFrame();
+        FrameEnded?.Invoke();
+    }
+
+    void RunStarts()
+    {
+        // Start may create components: those start on the next frame
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _behaviours[i];
+            if (c._started || !c.IsAlive || !c._enabledCalled) continue;
+            c._started = true;
+            Guard(c, c.Start);
+        }
+    }
+
+    void ForEachStarted(Action<Component> call)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _behaviours[i];
+            if (!c._started || !c._enabledCalled || !c.IsAlive) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Error($"{c}: {e}", c); }
+        }
+    }
+
+    void EndOfFrame()
+    {
+        // destruction may queue more destruction (OnDestroy destroying others): loop until quiet
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var comps = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var c in comps)
+            {
+                DestroyComponentNow(c);
+                c.GameObject.RemoveComponent(c);
+            }
+            var objs = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var o in objs)
+            {
+                if (!o.IsAlive) continue;
+                DestroyTree(o);
+                o.Transform.Parent?.DetachChild(o.Transform);
+                _roots.Remove(o);
+            }
+        }
+        if (_compactNeeded)
+        {
+            _behaviours.RemoveAll(static c => !c.IsAlive);
+            _compactNeeded = false;
+        }
+    }
+
+    // ---- application events ----
+
+    public void Pause(bool paused)
+    {
+        foreach (var c in _behaviours.ToArray())
+            if (c.IsAlive && c._awoken) Guard(c, () => c.OnApplicationPause(paused));
+    }
+
+    /// <summary>Tells every component the application quits, then destroys every object.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        foreach (var c in _behaviours.ToArray())
+            if (c.IsAlive && c._awoken) Guard(c, c.OnApplicationQuit);
+        foreach (var r in _roots.ToArray()) Destroy(r);
+        EndOfFrame();
+    }
+
+    static void Guard(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{c}: {e}", c); }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ninefold.Engine;
+
+// Placeholder: the services replace this file.
+public sealed class Platform
+{
+}

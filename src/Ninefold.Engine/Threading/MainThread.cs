@@ -1,0 +1,60 @@
+using System.Collections.Concurrent;
+
+namespace Ninefold.Engine;
+
+/// <summary>
+/// The game thread's work queue. Asynchronous work (files, HTTP) posts its continuation here;
+/// the scene pumps the queue once a frame, so every callback runs on the game thread.
+/// </summary>
+public sealed class MainThread
+{
+    readonly ConcurrentQueue<Action> _queue = new();
+    int _ownerThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>Makes the calling thread the game thread (the scene calls this when it steps).</summary>
+    public void Claim() => _ownerThread = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _ownerThread;
+    public int Pending => _queue.Count;
+
+    public void Post(Action action) => _queue.Enqueue(action);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> now when already on the game thread, otherwise queues it.
+    /// This is how a callback can run before the call that started it returns.
+    /// </summary>
+    public void RunOrPost(Action action)
+    {
+        if (IsMainThread) action();
+        else _queue.Enqueue(action);
+    }
+
+    /// <summary>
+    /// Continues a task on the game thread: at once if it has already completed and we are on
+    /// the game thread, otherwise from the queue once it completes.
+    /// </summary>
+    public void Continue<T>(Task<T> task, Action<Task<T>> continuation)
+    {
+        if (task.IsCompleted && IsMainThread) { continuation(task); return; }
+        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), TaskScheduler.Default);
+    }
+
+    public void Continue(Task task, Action<Task> continuation)
+    {
+        if (task.IsCompleted && IsMainThread) { continuation(task); return; }
+        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), TaskScheduler.Default);
+    }
+
+    /// <summary>Runs what is queued now; work queued while pumping waits for the next frame.</summary>
+    public int Pump()
+    {
+        int n = _queue.Count, ran = 0;
+        while (ran < n && _queue.TryDequeue(out var action))
+        {
+            ran++;
+            try { action(); }
+            catch (Exception e) { Log.Error("Main-thread callback failed: " + e); }
+        }
+        return ran;
+    }
+}

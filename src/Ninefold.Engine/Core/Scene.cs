@@ -71,7 +71,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        if (c.WantsUpdate) _behaviours.Add(c);
+        if (c is not Transform) _behaviours.Add(c);
         if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
         if (c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
     }

@@ -23,5 +23,4 @@ public class SpriteRenderer : Component
 
     public bool HasMaterial => _material != null;
 
-    internal override bool WantsUpdate => false;
 }

@@ -22,7 +22,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Hides, and makes unhittable, whatever of the content lies outside the viewport.</summary>
     public bool ClipContent { get; set; } = true;
 
-    /// <summary>Canvas units per second.</summary>
+    /// <summary>Content units (its parent's local units) per second.</summary>
     public Vector2 Velocity { get; set; }
     public bool IsDragging { get; private set; }
 

@@ -7,7 +7,7 @@ public class CameraTests
 {
     static Engine.Camera MovedCamera(Scene scene, int width, int height)
     {
-        scene.Input.Screen.SetSize(width, height);
+        scene.Screen.SetSize(width, height);
         var cam = new SceneObject("cam", scene).AddComponent<Engine.Camera>();
         cam.IsMain = true;
         cam.OrthographicSize = 5;

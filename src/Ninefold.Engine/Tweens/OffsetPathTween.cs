@@ -34,9 +34,10 @@ sealed class OffsetPathTween : Tween
 
     protected override void Apply(float eased, int increments)
     {
-        var value = _origin + OffsetAt(Math.Clamp(eased, 0f, 1f));
-        if (_snapping) value = new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z));
-        _setter(value);
+        var offset = OffsetAt(Math.Clamp(eased, 0f, 1f));
+        // snap the offset, not the value, so the start value comes back untouched
+        if (_snapping) offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
+        _setter(_origin + offset);
     }
 
     Vector3 OffsetAt(float t)

@@ -101,7 +101,14 @@ public sealed class TweenManager
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
-            if (t.IsPlaying && t.CreatedFrame != frame) t.Advance();
+            if (!t.IsPlaying || t.CreatedFrame == frame) continue;
+            try { t.Advance(); }
+            catch (Exception e)
+            {
+                // a failing getter or setter stops its own tween, not the frame
+                Log.Error($"Tween stopped: {e}", t.Target);
+                t.Kill();
+            }
         }
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)

@@ -153,16 +153,22 @@ public class TweenLifecycleTests
     }
 
     [Fact]
-    public void Failing_callback_is_logged_and_the_others_still_run()
+    public void Failing_callback_or_setter_is_logged_and_the_others_still_run()
     {
         var scene = new Scene(1);
         using var log = new LogRecorder();
         int ran = 0;
         scene.Tweens.DelayedCall(0.1f, () => throw new InvalidOperationException("boom"), false);
         scene.Tweens.DelayedCall(0.1f, () => ran++, false);
+        var broken = scene.Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
+        var healthy = new Box();
+        scene.Tweens.Linear(healthy, 1f, 1f);
         scene.RunFor(0.2f);
         Assert.Equal(1, ran);
+        Assert.False(broken.IsActive);
+        Assert.Equal(0.2f, healthy.Value, 1e-4f);
         Assert.Contains(log.Lines(LogLevel.Error), l => l.Contains("boom"));
+        Assert.Contains(log.Lines(LogLevel.Error), l => l.Contains("bad setter"));
     }
 
     [Fact]

@@ -9,9 +9,21 @@ public static class GameScreen
 {
     public const float DefaultOrthographicSize = 5f;
 
-    public static void Update(Scene scene, ViewMapping view) { _ = scene; _ = view; }
+    /// <summary>The engine's screen is the letterboxed game view, not the window.</summary>
+    public static void Update(Scene scene, ViewMapping view)
+    {
+        var s = scene.Screen;
+        int w = (int)view.Width, h = (int)view.Height;
+        if (s.Width != w || s.Height != h) s.SetSize(w, h);
+    }
 
-    public static Vector2 CameraCentre(Scene scene) { _ = scene; return Vector2.Zero; }
+    public static Vector2 CameraCentre(Scene scene)
+    {
+        var cam = Camera.Main(scene);
+        if (cam == null) return Vector2.Zero;
+        var p = cam.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
 
-    public static float OrthographicSize(Scene scene) { _ = scene; return DefaultOrthographicSize; }
+    public static float OrthographicSize(Scene scene) => Camera.Main(scene)?.OrthographicSize ?? DefaultOrthographicSize;
 }

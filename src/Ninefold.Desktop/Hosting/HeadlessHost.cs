@@ -17,8 +17,7 @@ public static class HeadlessHost
     {
         var wall = Stopwatch.StartNew();
         bool quit = false;
-        var scene = new Scene(options.Seed);
-        using var sounds = new SoundBank(new SilentOutput());
+        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent()));
         var context = new GameContext
         {
             Scene = scene,
@@ -27,7 +26,6 @@ public static class HeadlessHost
             ContentDir = RunOptions.ContentDir,
             Headless = true,
             Art = new ArtLibrary(),
-            Sounds = sounds,
             RequestQuit = () => quit = true,
         };
         bootstrap.Build(context);

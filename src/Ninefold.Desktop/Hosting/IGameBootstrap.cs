@@ -24,8 +24,9 @@ public sealed class GameContext
     public required bool Headless { get; init; }
     /// <summary>Names the art family painters should treat as creatures or heroes (register before drawing).</summary>
     public required Art.ArtLibrary Art { get; init; }
-    /// <summary>Every sound by name, with its real length (silent players headless).</summary>
-    public required Audio.SoundBank Sounds { get; init; }
+    /// <summary>The scene's audio (also <c>Scene.Platform.Audio</c>): every synthesised sound is
+    /// registered as a clip under its sound-kind name, with its real length, also when silent.</summary>
+    public IAudio Audio => Scene.Platform.Audio;
     /// <summary>The --autoplay count for the game's bot, or null.</summary>
     public int? Autoplay => Options.Autoplay;
     /// <summary>Ends the run after the current frame (the report is still written).</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ninefold.Engine;
 
 namespace Ninefold.Desktop;
 
@@ -84,16 +85,14 @@ public sealed class RunOptions
     }
 
     /// <summary>The persistent data folder: --data-dir, else NINEFOLD_DATA_DIR, else the per-user data folder.</summary>
-    public string ResolveDataDir()
-    {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var env = Environment.GetEnvironmentVariable("NINEFOLD_DATA_DIR");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Ninefold");
-    }
+    public string ResolveDataDir() => LocalPaths.DataDir(DataDir);
 
     /// <summary>The shipped, read-only folder next to the executable.</summary>
-    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string ContentDir => LocalPaths.ShippedDir();
+
+    /// <summary>The platform services of a run: real files and preferences in the data folder.</summary>
+    public Platform CreatePlatform(IAudio audio) =>
+        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: Dev), audio: audio);
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -28,13 +28,14 @@ public static class WindowHost
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
 
-        var output = (ISoundOutput?)RaylibSoundOutput.TryOpen() ?? new SilentOutput();
-        using var sounds = new SoundBank(output);
+        var sound = RaylibAudio.TryOpen();
+        IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
         using var fonts = new Fonts();
         using var shaders = new Shaders();
 
         bool quit = false;
-        var scene = new Scene(options.Seed);
+        var scene = new Scene(options.Seed, options.CreatePlatform(audio));
+        GameScreen.Update(scene, CurrentView());
         var art = new ArtLibrary();
         var context = new GameContext
         {
@@ -44,7 +45,6 @@ public static class WindowHost
             ContentDir = RunOptions.ContentDir,
             Headless = false,
             Art = art,
-            Sounds = sounds,
             RequestQuit = () => quit = true,
         };
         bootstrap.Build(context);
@@ -61,8 +61,8 @@ public static class WindowHost
         double simulated = 0;
         while (!quit && !WindowShouldClose())
         {
-            var (vx, vy, vw, vh) = ViewMapping.Letterbox(GetScreenWidth(), GetScreenHeight());
-            var view = new ViewMapping(vx, vy, vw, vh, Vector2.Zero, 5f, GetScreenHeight());
+            var view = CurrentView();
+            int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             GameScreen.Update(scene, view);
             PointerBridge.Feed(scene, view);
 
@@ -90,11 +90,18 @@ public static class WindowHost
         }
 
         scene.Quit();
-        sounds.StopAll();
+        sound?.StopAll();
+        sound?.Dispose();
         if (options.ReportPath != null)
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed);
         CloseWindow();
         return 0;
+    }
+
+    static ViewMapping CurrentView()
+    {
+        var (x, y, w, h) = ViewMapping.Letterbox(GetScreenWidth(), GetScreenHeight());
+        return new ViewMapping(x, y, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, GetScreenHeight());
     }
 
     static void Screenshot(string path)

@@ -16,11 +16,11 @@ public static class Quads
     /// <summary>A quad a-b-c-d (in order round its edge) with a colour per corner; either winding.</summary>
     public static void Quad(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor ca, RColor cb, RColor cc, RColor cd)
     {
-        // rlgl culls back faces: emit counter-clockwise on screen
+        // rlgl culls back faces: emit in the winding raylib's own quads use (negative cross, y down)
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
-        if (cross > 0)
+        if (cross < 0)
         {
             Vertex(a, ca); Vertex(b, cb); Vertex(c, cc); Vertex(d, cd);
         }

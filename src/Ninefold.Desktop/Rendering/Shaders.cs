@@ -10,7 +10,7 @@ namespace Ninefold.Desktop.Rendering;
 /// The material effects as GLSL 330 fragment shaders over raylib's default vertex shader.
 /// <list type="bullet">
 /// <item>Sprite effects: keyword "BRIGHTNESS_FADE" brightens (a slow pulse), "OUTLINE_ON" draws an
-/// outline around the picture's alpha (colour "_OutlineColor", width "_OutlineWidth" texels),
+/// outline around the picture's alpha (colour "_OutlineColor", width "_OutlineWidth" texels, 9 by default),
 /// float "_OverlayBlend" mixes toward white.</item>
 /// <item>"Quennet/UIFadeCircles": darkens the whole graphic (its colour and alpha) except soft
 /// circles. "_Position1".."_Position3" hold each centre as the game sends it: x = 0.5 − viewport x,
@@ -142,7 +142,7 @@ public sealed class Shaders : IDisposable
             : 0f;
         SetShaderValue(_sprite, _locBrightness, bright, ShaderUniformDataType.Float);
         SetShaderValue(_sprite, _locOverlay, m.GetFloat(OverlayProperty), ShaderUniformDataType.Float);
-        float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 5f) : 0f;
+        float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 9f) : 0f;
         SetShaderValue(_sprite, _locOutline, width, ShaderUniformDataType.Float);
         var oc = m.HasProperty("_OutlineColor") ? m.GetVector("_OutlineColor") : new Vector4(1f, 0.93f, 0.45f, 1f);
         SetShaderValue(_sprite, _locOutlineColor, oc, ShaderUniformDataType.Vec4);

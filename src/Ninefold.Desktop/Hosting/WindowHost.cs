@@ -30,8 +30,8 @@ public static class WindowHost
 
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
-        using var fonts = new Fonts();
-        using var shaders = new Shaders();
+        var fonts = new Fonts();
+        var shaders = new Shaders();
 
         bool quit = false;
         var scene = new Scene(options.Seed, options.CreatePlatform(audio));
@@ -51,7 +51,7 @@ public static class WindowHost
 
         // the scene builder has registered its names: paint everything known into one texture
         var paint = Stopwatch.StartNew();
-        using var atlas = new Atlas(art, art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames));
+        var atlas = new Atlas(art, art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames));
         Log.Info($"Painted {atlas.RegionCount} pictures in {paint.ElapsedMilliseconds} ms");
         Quads.SetWhite(atlas.Texture, atlas.Region(ArtNames.White));
         var world = new WorldRenderer(atlas, shaders);
@@ -94,6 +94,10 @@ public static class WindowHost
         sound?.Dispose();
         if (options.ReportPath != null)
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed);
+        // GPU resources go before the window: unloading them after it crashes
+        atlas.Dispose();
+        shaders.Dispose();
+        fonts.Dispose();
         CloseWindow();
         return 0;
     }

@@ -82,7 +82,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
     [Fact]
     public void Missing_file_calls_back_with_nothing_before_returning()
     {
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
         bool called = false;
 
         ObjectSaver.LoadObject("absent.json", false, o => { Assert.Null(o); called = true; });
@@ -96,7 +96,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
     {
         Array.Empty<byte>(),
         Encoding.UTF8.GetBytes("{\"Value\":\"trunc"),
-        [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x00, 0x01, 0xFE],
+        new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10, 0x4A, 0x46, 0x00, 0x01, 0xFE },
         Encoding.UTF8.GetBytes("{\"Value\":\"x\",\"$type\":\"System.Diagnostics.Process\"}"),
         Encoding.UTF8.GetBytes("{\"Value\":12,\"$type\":\"TestText\"}"),
     };
@@ -106,17 +106,17 @@ public sealed class ObjectSaverDiskTests : IDisposable
     public void Bad_files_call_back_with_nothing_after_the_log_line(byte[] content)
     {
         File.WriteAllBytes(Path.Join(_data, "bad.json"), content);
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
 
         Assert.Null(Load("bad.json"));
-        Assert.True(log.Count("Deserealization failed") >= 1);
+        Assert.Equal(1, log.Count("Deserealization failed"));
     }
 
     [Fact]
     public void Huge_file_is_refused_unread()
     {
         using (var file = File.Create(Path.Join(_data, "huge.json"))) file.SetLength(ObjectSaver.MaxLoadBytes + 1);
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
 
         Assert.Null(Load("huge.json"));
         Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read") && l.Contains("huge.json"));
@@ -142,7 +142,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
     [Fact]
     public void Save_into_a_missing_folder_logs_and_still_calls_back()
     {
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
         bool done = false;
 
         ObjectSaver.SaveObject(new TestText(), "no/such/folder.json", false, () => done = true);

@@ -42,13 +42,12 @@ public sealed class ObjectSaverTimingTests
         Assert.Null(_files.PeekText(_path));
 
         _files.Completion.RunPending();
-        _scene.Step(1f / 60);
+        StepUntil(() => savedOn != null);
         Assert.Equal(mainThread, savedOn);
 
         _files.Completion.Mode = CompletionMode.Background;
         ObjectSaver.LoadObject("save.json", false, o => { loaded = o; loadedOn = Environment.CurrentManagedThreadId; });
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (loadedOn == null && DateTime.UtcNow < deadline) { Thread.Sleep(1); _scene.Step(1f / 60); }
+        StepUntil(() => loadedOn != null);
 
         Assert.Equal(mainThread, loadedOn);
         Assert.Equal("v", Assert.IsType<TestText>(loaded).Value);
@@ -60,7 +59,7 @@ public sealed class ObjectSaverTimingTests
         string old = ObjectSaver.Serialize(new TestText { Value = "old" });
         _files.Seed(_path, old);
         _files.FailWriteAfter(_path, 10);
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
         bool called = false;
 
         ObjectSaver.SaveObject(new TestText { Value = "a much longer new value" }, "save.json", false, () => called = true);
@@ -75,7 +74,7 @@ public sealed class ObjectSaverTimingTests
     [Fact]
     public void Failures_before_the_disk_are_logged_and_still_call_back()
     {
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
         int saves = 0;
 
         ObjectSaver.SaveObject(new NotAllowed(), "save.json", false, () => saves++);
@@ -92,7 +91,7 @@ public sealed class ObjectSaverTimingTests
     {
         _files.Seed(_path, ObjectSaver.Serialize(new TestText()));
         _files.FailOpen(_path);
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
 
         Assert.Null(LoadNow("save.json"));
         Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path));
@@ -107,6 +106,18 @@ public sealed class ObjectSaverTimingTests
         ObjectSaver.LoadString("save.json", false, null);
 
         Assert.NotNull(_files.PeekText(_path));
+    }
+
+    // The finished task hands its continuation to the queue from a worker, a moment later.
+    void StepUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the callback never came");
+            Thread.Sleep(1);
+            _scene.Step(1f / 60);
+        }
     }
 
     object? LoadNow(string name)

@@ -155,10 +155,10 @@ public class SaveJsonTests
     [InlineData("{\"Value\":1,\"$type\":\"TestThrowing\"}")]
     public void Bad_text_fails_whole_with_the_log_line(string? text)
     {
-        using var log = new LogRecorder();
+        using var log = new ThreadLog();
 
         Assert.Null(ObjectSaver.Deserialize(text));
-        Assert.True(log.Count("Deserealization failed") >= 1);
+        Assert.Equal(1, log.Count("Deserealization failed"));
     }
 
     [Fact]

@@ -1,0 +1,84 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// Base of the single-instance scene components. The instance is looked up in the active scene
+/// on first use, or created on a fresh object that survives scene changes.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Component, new()
+{
+    static T? _instance;
+    static readonly object _lock = new();
+    static bool applicationIsQuitting;
+
+    static Singleton() => SingletonRegistry.Add(ResetState);
+
+    /// <summary>The one T, found or created; nothing once the application quits.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (applicationIsQuitting) return null;
+            lock (_lock)
+            {
+                var scene = Scene.Active;
+                if (scene == null) return null;
+                if (!IsLive(_instance, scene))
+                {
+                    _instance = null;
+                    var found = scene.FindObjectsOfType<T>();
+                    if (found.Count > 0) _instance = found[0];
+                    if (found.Count > 1)
+                    {
+                        Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                        return _instance;
+                    }
+                }
+                if (_instance == null)
+                {
+                    var obj = new SceneObject("(singleton) " + typeof(T).FullName, scene) { DontDestroyOnLoad = true };
+                    _instance = obj.AddComponent<T>();
+                }
+                return _instance;
+            }
+        }
+    }
+
+    /// <summary>The instance held, without looking it up or creating it.</summary>
+    public static T? InstanceUnsafe => _instance;
+
+    /// <summary>Whether a live instance is held.</summary>
+    public static bool Exist => _instance != null && _instance.IsAlive;
+
+    public static bool ApplicationIsQuitting => applicationIsQuitting;
+
+    static bool IsLive(T? c, Scene scene) => c != null && c.IsAlive && c.Scene == scene;
+
+    protected override void OnApplicationQuit() => applicationIsQuitting = true;
+
+    static void ResetState()
+    {
+        lock (_lock)
+        {
+            _instance = null;
+            applicationIsQuitting = false;
+        }
+    }
+}
+
+/// <summary>Lets a new game scene start every single-instance type afresh (tests build many scenes).</summary>
+public static class SingletonRegistry
+{
+    static readonly List<Action> Resets = new();
+
+    internal static void Add(Action reset)
+    {
+        lock (Resets) Resets.Add(reset);
+    }
+
+    public static void ResetAll()
+    {
+        Action[] all;
+        lock (Resets) all = Resets.ToArray();
+        foreach (var r in all) r();
+    }
+}

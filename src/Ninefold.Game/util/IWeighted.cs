@@ -1,0 +1,7 @@
+namespace Quennet.Utils;
+
+/// <summary>Anything a weighted pick can choose.</summary>
+public interface IWeighted
+{
+    int Weight { get; }
+}

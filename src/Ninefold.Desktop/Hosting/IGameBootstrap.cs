@@ -37,7 +37,7 @@ public sealed class GameContext
 public static class Bootstraps
 {
     /// <summary>The game's scene builder; null until the game is plugged in.</summary>
-    public static IGameBootstrap? Game { get; set; }
+    public static IGameBootstrap? Game { get; set; } = new GameBootstrap();
 
     public static IGameBootstrap Choose(RunOptions options) =>
         options.Gallery || Game == null ? new Gallery.GalleryBootstrap() : Game;

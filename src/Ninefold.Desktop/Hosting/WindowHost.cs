@@ -6,6 +6,7 @@ using Ninefold.Desktop.Rendering;
 using Ninefold.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Camera = Ninefold.Engine.Camera;
 
 namespace Ninefold.Desktop;
 
@@ -77,7 +78,8 @@ public static class WindowHost
             BeginDrawing();
             ClearBackground(Letterbox);
             BeginScissorMode(vx, vy, vw, vh);
-            DrawRectangle(vx, vy, vw, vh, ViewBackground);
+            var cam = Camera.Main(scene);
+            DrawRectangle(vx, vy, vw, vh, cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground);
             world.Draw(scene, view);
             ui.Draw(scene, view);
             Rlgl.DrawRenderBatchActive();

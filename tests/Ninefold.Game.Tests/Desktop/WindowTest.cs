@@ -19,8 +19,7 @@ public class WindowTest(ITestOutputHelper output)
             output.WriteLine("SKIPPED: xvfb-run is not installed, so the window cannot be opened here");
             return;
         }
-        var dll = FindDesktopBuild();
-        Assert.True(dll != null, "the desktop build was not found next to the test build");
+        var dll = DesktopBuild();
 
         var dir = Directory.CreateTempSubdirectory("ninefold-window-");
         try
@@ -33,7 +32,7 @@ public class WindowTest(ITestOutputHelper output)
                 RedirectStandardError = true,
                 WorkingDirectory = dir.FullName,
             };
-            foreach (var a in new[] { "-a", "dotnet", dll!, "--gallery", "--frames", "60", "--screenshot", shot,
+            foreach (var a in new[] { "-a", "dotnet", dll, "--gallery", "--frames", "60", "--screenshot", shot,
                          "--report", report, "--data-dir", Path.Combine(dir.FullName, "data"), "--seed", "3" })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
@@ -67,6 +66,9 @@ public class WindowTest(ITestOutputHelper output)
             .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 
     /// <summary>The desktop dll of the same configuration, found from the test's own folder (…/tests/X/bin/Cfg/net10.0).</summary>
+    internal static string DesktopBuild() =>
+        FindDesktopBuild() ?? throw new FileNotFoundException("the desktop build was not found next to the test build");
+
     static string? FindDesktopBuild()
     {
         var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));

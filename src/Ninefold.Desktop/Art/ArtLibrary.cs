@@ -64,7 +64,9 @@ public sealed class ArtLibrary
             case Kind.Creature: return CreatureArt.Paint(name);
             default:
                 placeholder = true;
-                if (_warned.Add(name)) Log.Warning($"No art named '{name}': drawing a placeholder");
+                bool first;
+                lock (_warned) first = _warned.Add(name);
+                if (first) Log.Warning($"No art named '{name}': drawing a placeholder");
                 return PaintPlaceholder();
         }
     }

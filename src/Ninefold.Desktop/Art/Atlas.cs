@@ -27,8 +27,15 @@ public sealed unsafe class Atlas : IDisposable
     {
         _library = library;
         var image = GenImageColor(SheetWidth, SheetHeight, new Raylib_cs.Color(0, 0, 0, 0));
-        foreach (var name in names.Distinct())
-            if (!_regions.ContainsKey(name)) PaintInto(name, ref image);
+        // painting is plain CPU work on separate canvases: spread it over the cores, pack in order
+        var list = names.Distinct().ToArray();
+        var painted = new (PixelCanvas Canvas, bool Placeholder)[list.Length];
+        Parallel.For(0, list.Length, i =>
+        {
+            var c = Paint(list[i], out bool placeholder);
+            painted[i] = (c, placeholder);
+        });
+        for (int i = 0; i < list.Length; i++) PaintInto(list[i], painted[i].Canvas, painted[i].Placeholder, ref image);
         Texture = LoadTextureFromImage(image);
         UnloadImage(image);
         SetTextureFilter(Texture, TextureFilter.Bilinear);
@@ -63,9 +70,8 @@ public sealed unsafe class Atlas : IDisposable
         return rect;
     }
 
-    void PaintInto(string name, ref Image sheet)
+    void PaintInto(string name, PixelCanvas canvas, bool placeholder, ref Image sheet)
     {
-        var canvas = Paint(name, out bool placeholder);
         if (_packer.Place(canvas.Width, canvas.Height) is not { } p) { _full = true; return; }
         var bytes = Letter(canvas, name, placeholder);
         byte* dst = (byte*)sheet.Data;

@@ -26,13 +26,14 @@ public sealed class ControllerModel : Component
 
     /// <summary>
     /// Runs the load and calls <paramref name="onFinish"/> with true when both the hero and the
-    /// wave sheet parsed. A sheet that cannot be read at all counts as a failed load; the task
-    /// never faults.
+    /// wave sheet parsed into at least one row each. A sheet that cannot be read at all, or a
+    /// rows-per-colour value that is not a whole number, counts as a failed load; the task never
+    /// faults.
     /// </summary>
     public async Task Init(Action<bool>? onFinish)
     {
         bool ok;
-        try { ok = await Load().ConfigureAwait(false); }
+        try { ok = await Scene.MainThread.Resume(Load()); }
         catch (Exception e)
         {
             Log.Warning("#ControllerModel# Load failed: " + e.Message);
@@ -53,26 +54,34 @@ public sealed class ControllerModel : Component
     async Task<bool> Load()
     {
         Settings.Load();
-        var settingsText = await Fetch(SETTINGS_SHEET).ConfigureAwait(false);
+        var settingsText = await Scene.MainThread.Resume(Fetch(SETTINGS_SHEET));
         Settings.Parse(settingsText);
 
         var heroesFetch = Fetch(Settings.sheetHeroes);
         var wavesFetch = Fetch(Settings.sheetWaves);
-        await Scene.MainThread.OnMain(Task.WhenAll(heroesFetch, wavesFetch)).ConfigureAwait(false);
+        await Scene.MainThread.Resume(Task.WhenAll(heroesFetch, wavesFetch));
 
         bool rows = TryRun("HEROES_ROWS_TYPE", () =>
         {
             Heroes.HEROES_ROWS_TYPE = Convert.ToInt32(Settings.HEROES_ROWS_TYPE, CultureInfo.CurrentCulture);
             return true;
         });
-        bool heroes = TryRun(Settings.sheetHeroes, () => Heroes.Parse(heroesFetch.Result));
-        bool waves = TryRun(Settings.sheetWaves, () => Waves.Parse(wavesFetch.Result));
+        bool heroes = TryRun(Settings.sheetHeroes, () => Heroes.Parse(heroesFetch.Result) && HasRows(Settings.sheetHeroes, Heroes.Defs.Count));
+        bool waves = TryRun(Settings.sheetWaves, () => Waves.Parse(wavesFetch.Result) && HasRows(Settings.sheetWaves, Waves.Defs.Count));
         return rows && heroes && waves;
     }
 
     // a sheet's shipped copy is named after the sheet
     Task<string?> Fetch(string? sheet) =>
         new WWWDownload(TSVDownloader.SheetUrl(Scene.Platform.Config, sheet), sheet, DownloadSpreadsheet, Scene).ExecuteAsync();
+
+    // A text without rows (a proxy's error page, say) would otherwise replace the wave cache with nothing.
+    static bool HasRows(string? sheet, int count)
+    {
+        if (count > 0) return true;
+        Log.Warning("#ControllerModel# " + sheet + " has no rows");
+        return false;
+    }
 
     // One unreadable part fails the load without keeping the other sheet from being parsed.
     static bool TryRun(string? what, Func<bool> step)

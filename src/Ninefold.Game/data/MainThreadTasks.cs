@@ -1,23 +1,21 @@
+using System.Runtime.CompilerServices;
 using Ninefold.Engine;
 
 /// <summary>Lets the load sequence await platform work and carry on on the game thread.</summary>
 internal static class MainThreadTasks
 {
     /// <summary>
-    /// A task that completes on the game thread once <paramref name="task"/> has: at once when it
-    /// is already done and we are on the game thread, otherwise from the queue the scene pumps.
-    /// Await it with ConfigureAwait(false): the continuation then runs where it completed.
+    /// Awaits <paramref name="task"/> and resumes on the game thread: at once when it is already
+    /// done and we are on the game thread, otherwise from the queue the scene pumps. The awaiter
+    /// runs the continuation itself, so no synchronization context can move it elsewhere.
     /// </summary>
-    public static Task<T> OnMain<T>(this MainThread main, Task<T> task)
+    public static GameThreadAwaitable<T> Resume<T>(this MainThread main, Task<T> task) => new(main, task);
+
+    public readonly struct GameThreadAwaitable<T>(MainThread main, Task<T> task) : INotifyCompletion
     {
-        if (task.IsCompleted && main.IsMainThread) return task;
-        var done = new TaskCompletionSource<T>();
-        main.Continue(task, t =>
-        {
-            if (t.IsFaulted) done.SetException(t.Exception!.InnerExceptions);
-            else if (t.IsCanceled) done.SetCanceled();
-            else done.SetResult(t.Result);
-        });
-        return done.Task;
+        public GameThreadAwaitable<T> GetAwaiter() => this;
+        public bool IsCompleted => task.IsCompleted && main.IsMainThread;
+        public void OnCompleted(Action continuation) => main.Continue(task, _ => continuation());
+        public T GetResult() => task.GetAwaiter().GetResult();
     }
 }

@@ -43,8 +43,14 @@ public sealed class WWWDownload
     {
         if (enableDownload)
         {
-            Result = await Download().ConfigureAwait(false);
+            var request = new CancellationTokenSource();
+            HttpResult response;
+            try { response = await scene.MainThread.Resume(Download(request)); }
+            catch (Exception e) { response = HttpResult.Failed(e.Message); }
+            if (www == request) www = null;
+            request.Dispose();
             if (destroyed) return null;
+            Result = Outcome(response);
             if (Result != null)
             {
                 EngineLog.Info("Downloaded");
@@ -54,7 +60,9 @@ public sealed class WWWDownload
         if (embeddedResource == null) return null;
 
         Log("Using embedded file");
-        var text = await ReadShipped(embeddedResource).ConfigureAwait(false);
+        string? text;
+        try { text = await scene.MainThread.Resume(ReadShipped(embeddedResource)); }
+        catch (Exception) { text = null; }
         if (destroyed) return null;
         if (text == null)
         {
@@ -68,7 +76,7 @@ public sealed class WWWDownload
     /// <summary>Fire and forget: runs, raises <see cref="OnCompleted"/>, then lets go of everything.</summary>
     public async void Execute()
     {
-        await ExecuteAsync().ConfigureAwait(false);
+        await scene.MainThread.Resume(ExecuteAsync());
         // an escaping exception would end the process from here
         try { OnCompleted?.Invoke(this); }
         catch (Exception e) { EngineLog.Error("#WWWDownload# OnCompleted failed: " + e); }
@@ -95,48 +103,24 @@ public sealed class WWWDownload
         if (EnableLogging) EngineLog.Warning("#WWWDownload# " + text);
     }
 
-    async Task<string?> Download()
+    Task<HttpResult> Download(CancellationTokenSource request)
     {
-        var request = new CancellationTokenSource();
         www = request;
         Log("Downloading file...");
-        HttpResult response;
-        try
-        {
-            var get = scene.Platform.Http.GetAsync(url, TimeSpan.FromSeconds(DownloadTimeout), request.Token);
-            response = await scene.MainThread.OnMain(get).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            response = HttpResult.Failed(e.Message);
-        }
+        return scene.Platform.Http.GetAsync(url, TimeSpan.FromSeconds(DownloadTimeout), request.Token);
+    }
 
-        string? outcome;
+    static string? Outcome(HttpResult response)
+    {
         if (!response.Success)
         {
             LogWarning("Error downloading: " + response.Error);
-            outcome = null;
-        }
-        else
-        {
-            outcome = response.Text ?? "";
-            if (outcome.Length == 0) LogWarning("Download contains empty response");
-        }
-        if (www == request) www = null;
-        request.Dispose();
-        return outcome;
-    }
-
-    async Task<string?> ReadShipped(string name)
-    {
-        try
-        {
-            var read = scene.Platform.Files.ReadShippedTextAsync(name + SHIPPED_EXTENSION);
-            return await scene.MainThread.OnMain(read).ConfigureAwait(false);
-        }
-        catch (Exception)
-        {
             return null;
         }
+        var text = response.Text ?? "";
+        if (text.Length == 0) LogWarning("Download contains empty response");
+        return text;
     }
+
+    Task<string?> ReadShipped(string name) => scene.Platform.Files.ReadShippedTextAsync(name + SHIPPED_EXTENSION);
 }

@@ -74,6 +74,15 @@ public sealed class DownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_request_that_cannot_even_start_falls_back_too()
+    {
+        server.Answer("SETTINGS", "from the proxy");
+        var lines = Run(new WWWDownload(Url("SETTINGS"), "SETTINGS", true, scene) { DownloadTimeout = -5 }, out var text);
+        Assert.Equal(Shipped, text);
+        Assert.StartsWith("W #WWWDownload# Error downloading: ", lines[1]);
+    }
+
+    [Fact]
     public void An_empty_body_is_kept_and_the_shipped_copy_is_not_read()
     {
         server.Answer("SETTINGS", "");

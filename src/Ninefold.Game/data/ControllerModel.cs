@@ -28,9 +28,12 @@ public sealed class ControllerModel : Component
     /// Runs the load and calls <paramref name="onFinish"/> with true when both the hero and the
     /// wave sheet parsed into at least one row each. A sheet that cannot be read at all, or a
     /// rows-per-colour value that is not a whole number, counts as a failed load; the task never
-    /// faults.
+    /// faults. The callback may run before this returns.
     /// </summary>
-    public async Task Init(Action<bool>? onFinish)
+    public void Init(Action<bool>? onFinish) => _ = InitAsync(onFinish);
+
+    /// <summary><see cref="Init"/> for callers that want to wait on it as well.</summary>
+    public async Task InitAsync(Action<bool>? onFinish)
     {
         bool ok;
         try { ok = await Scene.MainThread.Resume(Load()); }

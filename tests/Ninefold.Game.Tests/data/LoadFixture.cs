@@ -46,7 +46,7 @@ sealed class LoadFixture : IDisposable
 
     public void Unship(string name) => Files.Delete(Files.Combine(Files.ShippedPath, name + ".tsv"));
 
-    public Task Start() => Model.Init(ok =>
+    public Task Start() => Model.InitAsync(ok =>
     {
         Result = ok;
         FinishedOnGameThread = Scene.MainThread.IsMainThread;

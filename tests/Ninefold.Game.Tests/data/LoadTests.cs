@@ -217,7 +217,7 @@ public class LoadTests
     public void A_failing_callback_is_logged_and_does_not_fault_the_load()
     {
         using var f = new LoadFixture(false);
-        var task = f.Model.Init(_ => throw new InvalidOperationException("boom"));
+        var task = f.Model.InitAsync(_ => throw new InvalidOperationException("boom"));
         f.Scene.Drive(task);
         Assert.False(task.IsFaulted);
         Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("#ControllerModel# onFinish failed: ") && l.Contains("boom"));

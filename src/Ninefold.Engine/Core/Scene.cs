@@ -369,7 +369,7 @@ public sealed class Scene
             if (c.IsAlive && c._awoken) Guard(c, () => c.OnApplicationPause(paused));
     }
 
-    /// <summary>Tells every component the application quits, then destroys every object.</summary>
+    /// <summary>Tells every component the application quits, destroys every object, then lets the platform flush.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
@@ -378,6 +378,7 @@ public sealed class Scene
             if (c.IsAlive && c._awoken) Guard(c, c.OnApplicationQuit);
         foreach (var r in _roots.ToArray()) Destroy(r);
         EndOfFrame();
+        Platform.Shutdown();
     }
 
     static void Guard(Component c, Action a)

@@ -53,7 +53,7 @@ public abstract class Singleton<T> : Component where T : Component, new()
 
     static bool IsLive(T? c, Scene scene) => c != null && c.IsAlive && c.Scene == scene;
 
-    protected internal override void OnApplicationQuit() => applicationIsQuitting = true;
+    protected override void OnApplicationQuit() => applicationIsQuitting = true;
 
     static void ResetState()
     {

@@ -34,9 +34,9 @@ public class ResourcesManager : Component
     public SpriteBank? HeroesSprite;
     public SpriteBank? HeroesInfoSprite;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

@@ -1,0 +1,80 @@
+namespace Ninefold.Engine;
+
+/// <summary>
+/// Analytics kept on the local disk: one JSON line per event appended to a file. Events
+/// reported before the service is both initialised and enabled are held (up to
+/// <see cref="MaxQueued"/>, oldest dropped first) and written once it is, so nothing that
+/// happens during start-up is lost.
+/// </summary>
+public sealed class LocalAnalytics : IAnalytics
+{
+    public const string DefaultFileName = "analytics.jsonl";
+    public const int MaxQueued = 256;
+
+    readonly Queue<string> _queued = new();
+    readonly Func<DateTimeOffset> _now;
+    bool _initialized, _enabled, _failed;
+
+    public LocalAnalytics(string filePath, Func<DateTimeOffset>? now = null)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _now = now ?? (() => DateTimeOffset.UtcNow);
+    }
+
+    public string FilePath { get; }
+    public bool IsSubmitting => _initialized && _enabled;
+
+    public void Initialize()
+    {
+        _initialized = true;
+        Drain();
+    }
+
+    public void EnableSubmission()
+    {
+        _enabled = true;
+        Drain();
+    }
+
+    public void ProgressionEvent(ProgressionStatus status, string part1, string? part2 = null, string? part3 = null) =>
+        Report(new ProgressionEvent(status, part1, part2, part3));
+
+    public void ResourceEvent(FlowType flow, string currency, float amount, string itemType, string itemId) =>
+        Report(new ResourceEvent(flow, currency, amount, itemType, itemId));
+
+    void Report(AnalyticsEvent e)
+    {
+        // Stamped when it happened, not when it was finally written.
+        var line = e.ToJson(_now());
+        if (!IsSubmitting)
+        {
+            if (_queued.Count == MaxQueued) _queued.Dequeue();
+            _queued.Enqueue(line);
+            return;
+        }
+        Append(line + "\n");
+    }
+
+    void Drain()
+    {
+        if (!IsSubmitting || _queued.Count == 0) return;
+        var text = string.Concat(_queued.Select(l => l + "\n"));
+        _queued.Clear();
+        Append(text);
+    }
+
+    void Append(string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            File.AppendAllText(FilePath, text, FileStorage.Utf8NoBom);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Once is enough: analytics must never flood the log.
+            if (!_failed) Log.Warning("Analytics could not be written: " + e.Message);
+            _failed = true;
+        }
+    }
+}

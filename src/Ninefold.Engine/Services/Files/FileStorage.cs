@@ -1,0 +1,119 @@
+using System.Text;
+
+namespace Ninefold.Engine;
+
+/// <summary>The two base folders on the local disk.</summary>
+public sealed class FileStorage : IFileStorage
+{
+    internal static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+    const int BufferSize = 16 * 1024;
+
+    public FileStorage(string persistentDataPath, string shippedPath)
+    {
+        PersistentDataPath = Path.GetFullPath(persistentDataPath);
+        ShippedPath = Path.GetFullPath(shippedPath);
+    }
+
+    public string PersistentDataPath { get; }
+    public string ShippedPath { get; }
+
+    public string Combine(string folder, string name) => Path.Join(folder, name);
+
+    public bool Exists(string path) => File.Exists(path);
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void Delete(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    public void DeleteDirectory(string path)
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+    }
+
+    public void Move(string from, string to, bool overwrite) => File.Move(from, to, overwrite);
+    public void Copy(string from, string to, bool overwrite) => File.Copy(from, to, overwrite);
+
+    public string[] GetFiles(string directory, string pattern = "*")
+    {
+        var files = Directory.GetFiles(directory, pattern, SearchOption.TopDirectoryOnly);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    public string[] GetDirectories(string directory)
+    {
+        var dirs = Directory.GetDirectories(directory);
+        Array.Sort(dirs, StringComparer.Ordinal);
+        return dirs;
+    }
+
+    public Task<string> ReadAllTextAsync(string path, CancellationToken cancel = default) =>
+        File.ReadAllTextAsync(path, Encoding.UTF8, cancel);
+
+    public Task<byte[]> ReadAllBytesAsync(string path, CancellationToken cancel = default) =>
+        File.ReadAllBytesAsync(path, cancel);
+
+    public Task WriteAllTextAsync(string path, string text, CancellationToken cancel = default) =>
+        File.WriteAllTextAsync(path, text, Utf8NoBom, cancel);
+
+    public Task WriteAllBytesAsync(string path, byte[] bytes, CancellationToken cancel = default) =>
+        File.WriteAllBytesAsync(path, bytes, cancel);
+
+    public Stream OpenWrite(string path) =>
+        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, BufferSize, useAsync: true);
+
+    public Stream OpenRead(string path) =>
+        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
+
+    public Task WriteAtomicallyAsync(string path, string text, CancellationToken cancel = default) =>
+        WriteAtomicallyAsync(path, Utf8NoBom.GetBytes(text), cancel);
+
+    public async Task WriteAtomicallyAsync(string path, byte[] bytes, CancellationToken cancel = default)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full) ?? throw new IOException("No folder for " + full);
+        // Same folder, so the rename stays on one volume and replaces in one step.
+        var temp = Path.Join(folder, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            await using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize, useAsync: true))
+            {
+                await stream.WriteAsync(bytes, cancel).ConfigureAwait(false);
+                await stream.FlushAsync(cancel).ConfigureAwait(false);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    public async Task<string?> ReadShippedTextAsync(string name, CancellationToken cancel = default)
+    {
+        if (!ShippedNames.IsSafe(name)) { ShippedNames.Reject(name); return null; }
+        var path = Path.GetFullPath(Path.Join(ShippedPath, name));
+        // The name check keeps it inside already; the resolved path must agree.
+        if (!path.StartsWith(Path.TrimEndingDirectorySeparator(ShippedPath) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            ShippedNames.Reject(name);
+            return null;
+        }
+        if (!File.Exists(path)) return null;
+        try { return await File.ReadAllTextAsync(path, Encoding.UTF8, cancel).ConfigureAwait(false); }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Ninefold.Engine;
+
+/// <summary>
+/// Preferences kept in a small JSON file (an object of integers). A file that cannot be read
+/// is reported and ignored, so a damaged file never stops the game; the next save rewrites it.
+/// </summary>
+public sealed class FilePreferences : MemoryPreferences
+{
+    public const string DefaultFileName = "preferences.json";
+
+    public FilePreferences(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var text = File.ReadAllText(FilePath);
+            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
+                         ?? throw new JsonException("not an object");
+            foreach (var (k, v) in values) Values[k] = v;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Values.Clear();
+            Log.Warning("Preferences file is unreadable, starting empty: " + e.Message);
+        }
+    }
+
+    protected override bool Persist()
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(folder);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(Values, StringComparer.Ordinal));
+        var temp = FilePath + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences could not be saved: " + e.Message);
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Ninefold.Engine;
+
+// Asynchronous saves and loads. The work up to the disk runs on the calling (main) thread; the
+// wait does not block it, and what follows runs on the main thread's queue, at once when the
+// disk has already answered, so a callback may come before the call returns.
+public static partial class ObjectSaver
+{
+    /// <summary>Larger files are refused unread: no save of this game comes near it.</summary>
+    public const long MaxLoadBytes = 16 * 1024 * 1024;
+
+    /// <summary>The persistent data folder (false) or the read-only shipped folder (true), joined with <paramref name="_fileName"/>.</summary>
+    public static string GetPath(string _fileName, bool backupFolder = false)
+    {
+        var files = CurrentScene().Platform.Files;
+        return files.Combine(backupFolder ? files.ShippedPath : files.PersistentDataPath, _fileName);
+    }
+
+    /// <summary>
+    /// Writes the save text of <paramref name="_object"/> and calls <paramref name="OnFinish"/>
+    /// when done. The old file is replaced in one step (a temporary file renamed over it), so a
+    /// failed or interrupted save leaves it whole; a failure is logged and still calls back.
+    /// </summary>
+    public static void SaveObject(object _object, string _fileName, bool backupFolder = false, Action? OnFinish = null)
+    {
+        string text;
+        try
+        {
+            text = Serialize(_object);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not save {_fileName}: {e.Message}", e);
+            OnFinish?.Invoke();
+            return;
+        }
+        SaveString(text, _fileName, backupFolder, OnFinish);
+    }
+
+    /// <summary>Writes <paramref name="_objectString"/> unchanged (UTF-8, no byte-order mark), as <see cref="SaveObject"/> does.</summary>
+    public static void SaveString(string _objectString, string _fileName, bool backupFolder = false, Action? OnFinish = null)
+    {
+        var scene = CurrentScene();
+        string path = GetPath(_fileName, backupFolder);
+        Task write;
+        try
+        {
+            write = scene.Platform.Files.WriteAtomicallyAsync(path, _objectString);
+        }
+        catch (Exception e)
+        {
+            write = Task.FromException(e);
+        }
+        scene.MainThread.Continue(write, done =>
+        {
+            if (done.Exception is { } e) Log.Error($"Could not save {path}: {e.InnerException?.Message ?? e.Message}", e);
+            OnFinish?.Invoke();
+        });
+    }
+
+    /// <summary>Reads a saved object back; the callback gets null when the file is missing or is no save.</summary>
+    public static void LoadObject(string _fileName, bool backupFolder = false, Action<object?>? OnFinish = null)
+    {
+        string path = GetPath(_fileName, backupFolder);
+        // Only convert when someone takes the result.
+        LoadString(path, OnFinish == null ? null : text => OnFinish(text == null ? null : Deserialize(text)));
+    }
+
+    /// <summary>The whole text of a file in one of the base folders, or null.</summary>
+    public static void LoadString(string _fileName, bool backupFolder, Action<string?>? OnFinish) =>
+        LoadString(GetPath(_fileName, backupFolder), OnFinish);
+
+    /// <summary>The whole text of the file at a full path, or null when it is missing or unreadable.</summary>
+    public static void LoadString(string _fullPath, Action<string?>? OnFinish)
+    {
+        var scene = CurrentScene();
+        var files = scene.Platform.Files;
+        if (!files.Exists(_fullPath))
+        {
+            OnFinish?.Invoke(null);
+            return;
+        }
+        Task<string> read;
+        try
+        {
+            long length = LengthOf(files, _fullPath);
+            if (length > MaxLoadBytes) throw new IOException($"{length} bytes is more than a save can be");
+            read = files.ReadAllTextAsync(_fullPath);
+        }
+        catch (Exception e)
+        {
+            read = Task.FromException<string>(e);
+        }
+        scene.MainThread.Continue(read, done =>
+        {
+            if (done.Exception is { } e)
+            {
+                Log.Warning($"Could not read {_fullPath}: {e.InnerException?.Message ?? e.Message}", e);
+                OnFinish?.Invoke(null);
+                return;
+            }
+            OnFinish?.Invoke(done.Result);
+        });
+    }
+
+    static long LengthOf(IFileStorage files, string path)
+    {
+        using var stream = files.OpenRead(path);
+        try { return stream.Length; }
+        catch (NotSupportedException) { return 0; }
+    }
+
+    static Scene CurrentScene() =>
+        Scene.Active ?? throw new InvalidOperationException("Files are reached through the active scene, and there is none on this thread");
+}

@@ -1,0 +1,118 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Ninefold.Engine.Tests.Services;
+
+public sealed class HttpTests
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(10);
+
+    [Fact]
+    public async Task Real_get_returns_the_body()
+    {
+        using var server = new TinyHttpServer();
+        server.Route("/sheet?id=1", 200, "OK", "a\tb\nc\té");
+
+        var result = await new NetHttp().GetAsync(server.Url("/sheet?id=1"), Generous);
+
+        Assert.True(result.Success, result.Error);
+        Assert.Equal(200, result.StatusCode);
+        Assert.Equal("a\tb\nc\té", result.Text);
+        Assert.Null(result.Error);
+    }
+
+    [Fact]
+    public async Task Real_get_of_a_missing_page_fails_with_the_status()
+    {
+        using var server = new TinyHttpServer();
+
+        var result = await new NetHttp().GetAsync(server.Url("/nothing"), Generous);
+
+        Assert.False(result.Success);
+        Assert.Equal(404, result.StatusCode);
+        Assert.Null(result.Text);
+        Assert.Equal("HTTP/1.1 404 Not Found", result.Error);
+    }
+
+    [Fact]
+    public async Task Real_get_gives_up_at_the_time_out()
+    {
+        using var server = new TinyHttpServer();
+        server.Silent("/slow");
+
+        var result = await new NetHttp().GetAsync(server.Url("/slow"), TimeSpan.FromMilliseconds(200));
+
+        Assert.False(result.Success);
+        Assert.Equal(0, result.StatusCode);
+        Assert.Equal("Request timeout", result.Error);
+    }
+
+    [Fact]
+    public async Task Real_get_to_a_closed_port_reports_the_network_error()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        var result = await new NetHttp().GetAsync($"http://127.0.0.1:{port}/x", Generous);
+
+        Assert.False(result.Success);
+        Assert.Equal(0, result.StatusCode);
+        Assert.False(string.IsNullOrEmpty(result.Error));
+        Assert.NotEqual("Request timeout", result.Error);
+    }
+
+    [Fact]
+    public async Task Real_get_cancelled_by_the_caller_is_aborted_not_timed_out()
+    {
+        using var server = new TinyHttpServer();
+        server.Silent("/slow");
+        using var cancel = new CancellationTokenSource(100);
+
+        var result = await new NetHttp().GetAsync(server.Url("/slow"), Generous, cancel.Token);
+
+        Assert.Equal("Request aborted", result.Error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a url")]
+    [InlineData("/relative")]
+    public async Task Real_get_refuses_what_is_not_http(string url)
+    {
+        var result = await new NetHttp().GetAsync(url, Generous);
+        Assert.Equal(new HttpResult(false, 0, null, "Invalid URL"), result);
+    }
+
+    [Fact]
+    public async Task Fake_answers_from_its_script_and_records_requests()
+    {
+        var http = new FakeHttp();
+        http.Respond("https://a/1", "body");
+        http.RespondStatus("https://a/2", 500, "Internal Server Error");
+
+        var ok = http.GetAsync("https://a/1", TimeSpan.FromSeconds(15));
+        Assert.True(ok.IsCompleted);   // synchronous by default
+        Assert.Equal("body", (await ok).Text);
+        Assert.Equal("HTTP/1.1 500 Internal Server Error", (await http.GetAsync("https://a/2", Generous)).Error);
+        Assert.Equal(FakeHttp.UnreachableError, (await http.GetAsync("https://elsewhere", Generous)).Error);
+        Assert.Equal(["https://a/1", "https://a/2", "https://elsewhere"], http.RequestedUrls);
+        Assert.Equal(TimeSpan.FromSeconds(15), http.Requests[0].Timeout);
+    }
+
+    [Fact]
+    public async Task Fake_hangs_until_the_time_out_or_until_told()
+    {
+        var http = new FakeHttp();
+        http.Hang("https://slow");
+
+        var timed = await http.GetAsync("https://slow", TimeSpan.FromMilliseconds(50)).WaitAsync(Generous);
+        Assert.Equal(HttpResult.Timeout, timed);
+
+        var held = http.GetAsync("https://slow", Timeout.InfiniteTimeSpan);
+        Assert.False(held.IsCompleted);
+        http.TimeOutHanging();
+        Assert.Equal("Request timeout", (await held.WaitAsync(Generous)).Error);
+    }
+}

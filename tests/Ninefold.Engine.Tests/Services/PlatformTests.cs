@@ -1,0 +1,51 @@
+namespace Ninefold.Engine.Tests.Services;
+
+public sealed class PlatformTests
+{
+    [Fact]
+    public async Task A_default_platform_touches_neither_disk_nor_network()
+    {
+        var platform = new Scene().Platform;
+
+        Assert.IsType<MemoryFileStorage>(platform.Files);
+        Assert.IsType<MemoryPreferences>(platform.Preferences);
+        Assert.IsType<FakeHttp>(platform.Http);
+        Assert.IsType<RecordingAnalytics>(platform.Analytics);
+        Assert.IsType<RecordingAttribution>(platform.Attribution);
+        Assert.IsType<SilentHaptics>(platform.Haptics);
+        Assert.IsType<SilentAudio>(platform.Audio);
+        Assert.False((await platform.Http.GetAsync("https://example.invalid/", TimeSpan.FromSeconds(1))).Success);
+    }
+
+    [Fact]
+    public async Task A_local_platform_works_in_its_folders()
+    {
+        using var temp = new TempDir();
+        var data = temp["data/deeper"];   // created on demand
+        var shipped = temp.Make("content");
+        File.WriteAllText(Path.Join(shipped, "SETTINGS.tsv"), "s");
+
+        var platform = Platform.CreateLocal(data, shipped, config: AppConfig.Empty);
+        platform.Preferences.SetInt("_useDownload", 0);
+        platform.Analytics.Initialize();
+        platform.Analytics.EnableSubmission();
+        platform.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level1", "WaveID1");
+        await platform.Files.WriteAllTextAsync(platform.Files.Combine(platform.Files.PersistentDataPath, "playersavedata.json"), "{}");
+        platform.Shutdown();
+
+        Assert.Equal(Path.GetFullPath(data), platform.Files.PersistentDataPath);
+        Assert.Equal("s", await platform.Files.ReadShippedTextAsync("SETTINGS.tsv"));
+        Assert.Equal(
+            ["analytics.jsonl", "playersavedata.json", "preferences.json"],
+            Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(0, new FilePreferences(Path.Join(data, "preferences.json")).GetInt("_useDownload", 1));
+    }
+
+    [Fact]
+    public void Data_folder_comes_from_the_option_then_the_environment()
+    {
+        Assert.Equal(Path.GetFullPath("/tmp/opt"), LocalPaths.DataDir("/tmp/opt", _ => "/tmp/env"));
+        Assert.Equal(Path.GetFullPath("/tmp/env"), LocalPaths.DataDir(null, v => v == "NINEFOLD_DATA_DIR" ? "/tmp/env" : null));
+        Assert.EndsWith("Ninefold", LocalPaths.DataDir(null, _ => null));
+    }
+}

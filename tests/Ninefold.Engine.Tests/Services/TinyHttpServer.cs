@@ -1,0 +1,85 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Ninefold.Engine.Tests.Services;
+
+/// <summary>
+/// A minimal HTTP/1.1 server on 127.0.0.1 with a port the system picks. Each path answers with
+/// a status and body, or never answers at all (to test time-outs).
+/// </summary>
+sealed class TinyHttpServer : IDisposable
+{
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly Dictionary<string, (int Status, string Reason, string Body)> _routes = new();
+    readonly HashSet<string> _silent = new();
+    readonly CancellationTokenSource _stop = new();
+    readonly List<TcpClient> _clients = new();
+    int _requests;
+
+    public TinyHttpServer()
+    {
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _ = AcceptLoop();
+    }
+
+    public int Port { get; }
+    public int RequestCount => Volatile.Read(ref _requests);
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    public void Route(string path, int status, string reason, string body)
+    {
+        lock (_routes) _routes[path] = (status, reason, body);
+    }
+
+    public void Silent(string path)
+    {
+        lock (_routes) _silent.Add(path);
+    }
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (Exception) { return; }
+            lock (_clients) _clients.Add(client);
+            _ = Serve(client);
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        try
+        {
+            var stream = client.GetStream();
+            var reader = new StreamReader(stream, Encoding.ASCII);
+            var requestLine = await reader.ReadLineAsync(_stop.Token) ?? "";
+            while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_stop.Token))) { }
+            Interlocked.Increment(ref _requests);
+            var path = requestLine.Split(' ') is { Length: >= 2 } parts ? parts[1] : "/";
+            (int Status, string Reason, string Body) route;
+            lock (_routes)
+            {
+                if (_silent.Contains(path)) return;
+                route = _routes.TryGetValue(path, out var r) ? r : (404, "Not Found", "missing");
+            }
+            var body = Encoding.UTF8.GetBytes(route.Body);
+            var head = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
+            await stream.WriteAsync(body, _stop.Token);
+            await stream.FlushAsync(_stop.Token);
+            client.Close();
+        }
+        catch (Exception) { }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        lock (_clients) foreach (var c in _clients) c.Dispose();
+    }
+}

@@ -46,6 +46,22 @@ public abstract class Singleton<T> : Component where T : Component, new()
     /// <summary>The instance held, without looking it up or creating it.</summary>
     public static T? InstanceUnsafe => _instance;
 
+    /// <summary>The live instance if the scene has one; never creates.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            if (applicationIsQuitting) return null;
+            var scene = Scene.Active;
+            if (scene == null) return null;
+            lock (_lock)
+            {
+                if (IsLive(_instance, scene)) return _instance;
+                return _instance = scene.FindObjectOfType<T>();
+            }
+        }
+    }
+
     /// <summary>Whether a live instance is held.</summary>
     public static bool Exist => _instance != null && _instance.IsAlive;
 

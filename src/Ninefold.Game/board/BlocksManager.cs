@@ -1,0 +1,120 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>The board's manager: the 81 cells, their look-up, the scheduled redraw and the palette.</summary>
+public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
+{
+    public const int GRID_AMOUNT = 9;
+    public const float GRID_SIZE = 0.35f;
+
+    public Transform? PivotGrid;
+    public Template? GridCellTemplate;
+    public GridCell[] GridCells = Array.Empty<GridCell>();
+    public Dictionary<(int x, int y), GridCell> GridCellsByCoords = new();
+    public List<CellCoordID> gridCellsMatched = new();
+    public BlockColor[] blocksColor = Array.Empty<BlockColor>();
+    public FXHub? fxHub;
+    public bool RefreshCells;
+    public float RefreshTimer;
+    public Sprite[] specialIcons = Array.Empty<Sprite>();
+    public bool DynamiteAfterCombo = true;
+
+    protected override void Awake()
+    {
+        RegistryManagers.RegisterClient(this, GetHashCode());
+        InitializeGrid();
+    }
+
+    protected override void OnDestroy()
+    {
+        GridCellsByCoords.Clear();
+        gridCellsMatched.Clear();
+        if (RegistryManagers.Exist) RegistryManagers.UnregisterClient(GetHashCode());
+    }
+
+    public void OnAwake(Action<bool>? onFinish) => onFinish?.Invoke(true);
+
+    public void OnInit(Action<bool>? onFinish)
+    {
+        ClearTheGrid(true);
+        onFinish?.Invoke(true);
+    }
+
+    public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public string ObjectName() => GameObject.Name;
+
+    public void InitializeGrid()
+    {
+        if (GridCellTemplate == null || GridCells.Length > 0) return;
+        GridCells = new GridCell[GRID_AMOUNT * GRID_AMOUNT];
+        for (int y = 0; y < GRID_AMOUNT; y++)
+        {
+            for (int x = 0; x < GRID_AMOUNT; x++)
+            {
+                var obj = Scene.Instantiate(GridCellTemplate, Vector3.Zero, Quaternion.Identity);
+                var cell = obj.GetComponent<GridCell>()
+                    ?? throw new InvalidOperationException("The cell template carries no GridCell");
+                GridCells[y * GRID_AMOUNT + x] = cell;
+                cell.SetCoordinates(x, y);
+                obj.Transform.SetParent(PivotGrid, false);
+                obj.Transform.LocalPosition = new Vector3(y * GRID_SIZE, x * GRID_SIZE, 0);
+                GridCellsByCoords[(x, y)] = cell;
+            }
+        }
+    }
+
+    /// <summary>The cell at a coordinate; one outside the board is a programming error.</summary>
+    public GridCell GetCell(CellCoordID coordId)
+    {
+        if (!GridCellsByCoords.TryGetValue((coordId.x, coordId.y), out var cell))
+            throw new ArgumentOutOfRangeException(nameof(coordId), coordId, "No cell at this coordinate");
+        return cell;
+    }
+
+    public void ClearTheGrid(bool force)
+    {
+        foreach (var cell in GridCells)
+        {
+            cell.isFilled = false;
+            if (force) cell.Refresh();
+        }
+        ScheduleRefresh();
+    }
+
+    public void Reset() => ClearTheGrid(true);
+
+    public void RefreshGrid(bool force)
+    {
+        if (force) RefreshGridProcess();
+        ScheduleRefresh();
+    }
+
+    void ScheduleRefresh()
+    {
+        RefreshCells = true;
+        RefreshTimer = Clock.Time + 0.1f;
+    }
+
+    public void RefreshGridProcess()
+    {
+        var cells = GridCells;
+        for (int i = 0; i < cells.Length; i++) cells[i].Refresh();
+    }
+
+    public BlockColor RandomBlockType() => blocksColor[Random.Range(0, blocksColor.Length)];
+
+    protected override void Update()
+    {
+        if (!RefreshCells || Clock.Time <= RefreshTimer) return;
+        var gameplay = GameplayManager.Existing;
+        if (gameplay == null || gameplay.gameState != GameState.Gameplay) return;
+        RefreshCells = false;
+        RefreshGridProcess();
+    }
+
+    public void SetInteractable(bool value)
+    {
+        foreach (var cell in GridCells)
+            if (cell.isFilled) cell.SetInteractable(value);
+    }
+}

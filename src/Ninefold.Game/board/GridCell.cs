@@ -1,0 +1,216 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>One board cell: what it holds, how it is drawn, and its dynamite.</summary>
+public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandler
+{
+    const string HighlightKeyword = "BRIGHTNESS_FADE";
+
+    public SpriteRenderer? sprite;
+    public BoxCollider2D? collider;
+    public Sprite? prepared;
+    public Sprite? filled;
+    public SpriteRenderer? additionalIcon;
+    public SpriteRenderer? outlineSprite;
+    public Tween? punchScale;
+    public FXHub? fxHub;
+    public Rect rect;
+    public bool toClear;
+    public bool isSpecial;
+    bool _isFilled;
+    bool _isPredicted;
+    bool _isHighlighted;
+    public BlockColor blockColor = new();
+    BlockType _currentType;
+    public CellCoordID coordId;
+    public Material? material;
+    Tween? _flash, _dim;
+
+    public bool isFilled
+    {
+        get => _isFilled;
+        set
+        {
+            _isFilled = value;
+            if (!value) DropDynamite();
+        }
+    }
+
+    public bool isPredicted { get => _isPredicted; set => _isPredicted = value; }
+
+    public BlockType currentType
+    {
+        get => _currentType;
+        set
+        {
+            _currentType = value;
+            if (value >= BlockType.Blue && value <= BlockType.Yellow) blockColor.type = value;
+        }
+    }
+
+    public bool isHighlighted
+    {
+        get => _isHighlighted;
+        set
+        {
+            if (value && !_isHighlighted)
+            {
+                material?.EnableKeyword(HighlightKeyword);
+                outlineSprite?.GameObject.SetActive(true);
+            }
+            else if (!value && _isHighlighted)
+            {
+                material?.DisableKeyword(HighlightKeyword);
+                outlineSprite?.GameObject.SetActive(false);
+            }
+            _isHighlighted = value;
+        }
+    }
+
+    protected override void Start()
+    {
+        material = sprite?.Material;
+        if (collider != null) rect = MathfBase.GetRect(collider);
+        blockColor = new BlockColor(currentType, sprite?.Sprite);
+        blockColor.SetOwner(GameObject);
+    }
+
+    public void SetCoordinates(int x, int y) => coordId = new CellCoordID(x, y);
+    public Rect GetRect() => rect;
+
+    /// <summary>Minimum edges inside, maximum edges outside.</summary>
+    public bool Contain(Vector3 worldPos) =>
+        worldPos.X >= rect.X && worldPos.X < rect.X + rect.Width &&
+        worldPos.Y >= rect.Y && worldPos.Y < rect.Y + rect.Height;
+
+    public bool Overlap(Rect other) => rect.Overlaps(other);
+    public SpriteRenderer? GetRenderer() => sprite;
+    public BlockType GetCurrentType() => currentType;
+    public void SetFilledImage(Sprite? value) => filled = value;
+
+    public void FilledVFX(bool value)
+    {
+        if (sprite == null) return;
+        sprite.Sprite = filled;
+        sprite.Color = value ? Color.White : new Color(1, 1, 1, 0);
+    }
+
+    public void PreparedVFX()
+    {
+        if (sprite == null) return;
+        sprite.Sprite = prepared;
+        sprite.Color = Color.White;
+    }
+
+    public void Refresh()
+    {
+        isPredicted = false;
+        if (!toClear)
+        {
+            FilledVFX(isFilled);
+            return;
+        }
+        isFilled = false;
+        toClear = false;
+        if (sprite != null) sprite.Sprite = filled;
+        StartClearFlash();
+    }
+
+    void StartClearFlash()
+    {
+        if (material == null || sprite == null) { FilledVFX(isFilled); return; }
+        _flash?.Kill();
+        material.SetColor(Color.White);
+        _flash = sprite.DoMaterialColor(new Color(1, 1, 1, 0), 0.5f)
+            .SetEase(Ease.InFlash, 4)
+            .OnComplete(() =>
+            {
+                // the tint goes back to white so later blocks draw normally
+                material.SetColor(Color.White);
+                FilledVFX(isFilled);
+                if (isSpecial) HideDynamite();
+            });
+    }
+
+    public void SetType(BlockColor record)
+    {
+        if (record.type != BlockType.Dynamite)
+        {
+            blockColor = record;
+            record.SetOwner(GameObject);
+            return;
+        }
+        punchScale?.Kill();
+        var remembered = blockColor.type;
+        blockColor = record;
+        record.SetOwner(GameObject);
+        record.prevType = remembered;
+        currentType = BlockType.Dynamite;
+        filled = record.sprite;
+        toClear = false;
+        var icons = BlocksManager.Instance?.specialIcons;
+        if (additionalIcon != null)
+        {
+            if (icons != null && icons.Length > 0) additionalIcon.Sprite = icons[0];
+            additionalIcon.GameObject.SetActive(true);
+            additionalIcon.Transform.LocalScale = Vector3.One;
+            punchScale = additionalIcon.Transform.DoScale(0.6f, 0.75f)
+                .SetLoops(-1, LoopType.Restart)
+                .SetUpdate(true);
+        }
+        isSpecial = true;
+    }
+
+    public void PrepareToClear()
+    {
+        if (isSpecial) TriggerSpecialFeature();
+        toClear = true;
+        currentType = BlockType.Undefined;
+    }
+
+    public void TriggerSpecialFeature()
+    {
+        if (currentType != BlockType.Dynamite) return;
+        HideDynamite();
+        currentType = BlockType.Undefined;
+        toClear = true;
+        var board = BlocksManager.Instance;
+        board?.ClearBlocksBySameColor(blockColor);
+        board?.CheckForMatches(false);
+        AudioManager.PlaySound(AudioManager.SoundType.PirateBomb);
+    }
+
+    public bool CheckColor(Sprite? picture) => sprite != null && ReferenceEquals(sprite.Sprite, picture);
+
+    public void SetInteractable(bool value)
+    {
+        if (sprite == null) return;
+        _dim?.Kill();
+        _dim = sprite.DoFade(value ? 1f : 0.65f, 0.55f).SetUpdate(true);
+    }
+
+    void DropDynamite()
+    {
+        if (!isSpecial && additionalIcon?.GameObject.ActiveSelf != true) return;
+        HideDynamite();
+    }
+
+    void HideDynamite()
+    {
+        isSpecial = false;
+        punchScale?.Kill();
+        punchScale = null;
+        if (additionalIcon != null)
+        {
+            additionalIcon.Transform.LocalScale = Vector3.One;
+            additionalIcon.GameObject.SetActive(false);
+        }
+    }
+
+    public void OnPointerDown(PointerEventData eventData) { }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (isSpecial) TriggerSpecialFeature();
+    }
+}

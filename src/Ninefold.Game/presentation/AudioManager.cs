@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>
+/// Plays one-shot sounds by kind. Each kind keeps a list of players; the first idle one plays,
+/// and a new one is added when all are busy, so a sound can overlap itself.
+/// </summary>
+public class AudioManager : Component
+{
+    public enum SoundType
+    {
+        None = 0, Attack = 1, Button = 2, CoinCollected = 3, ComboCompleted = 4, EnemyAttack = 5,
+        GladiatrixHeal = 6, HarpyCat = 7, LevelFail = 8, LevelUp = 9, LevelWin = 10, PieceDrop = 11,
+        PiecePickUp = 12, PirateBomb = 13, SorcererBolt = 14, Ability_Activate = 15, Ability_Charged = 16,
+        Boss_Dead = 17, Enemy_Death = 18, Next_Wave = 19, Open_Popup = 20,
+    }
+
+    public static AudioManager? Instance { get; private set; }
+
+    public AudioSrc?[] AudioSrcs = Array.Empty<AudioSrc?>();
+    public Template? PrefabAudioClient;
+    public Dictionary<SoundType, List<AudioClient>>? AudioSources = new();
+
+    /// <summary>The audio-enabled notification; every <see cref="UIAudio"/> listens to it.</summary>
+    public event Action<bool>? AudioEnabledChanged;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        InitializeData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (AudioSources == null) return;
+        foreach (var list in AudioSources.Values)
+            foreach (var client in list)
+                if (client.IsAlive) Scene.Destroy(client.GameObject);
+        AudioSources.Clear();
+        AudioSources = null;
+    }
+
+    public void InitializeData()
+    {
+        if (AudioSources == null || PrefabAudioClient == null) return;
+        foreach (var row in AudioSrcs)
+        {
+            if (row == null || AudioSources.ContainsKey(row.type)) continue;
+            var client = NewClient(row.audioClip);
+            if (client != null) AudioSources[row.type] = new List<AudioClient> { client };
+        }
+    }
+
+    AudioClient? NewClient(IAudioClip? clip)
+    {
+        if (PrefabAudioClient == null) return null;
+        var obj = Scene.Instantiate(PrefabAudioClient, Vector3.Zero, Quaternion.Identity);
+        var client = obj.GetComponent<AudioClient>();
+        client?.SetClip(clip);
+        return client;
+    }
+
+    public IAudioClip? GetClip(SoundType soundType)
+    {
+        foreach (var row in AudioSrcs)
+            if (row != null && row.type == soundType) return row.audioClip;
+        return null;
+    }
+
+    public static void PlaySound(SoundType type)
+    {
+        var manager = Instance;
+        if (type == SoundType.None || manager == null || !manager.IsAlive) return;
+        manager.Play(type);
+    }
+
+    void Play(SoundType type)
+    {
+        if (AudioSources == null || !AudioSources.TryGetValue(type, out var list)) return;
+        foreach (var client in list)
+        {
+            if (client.IsAlive && client.IsFinished())
+            {
+                client.Play(null);
+                return;
+            }
+        }
+        var clip = GetClip(type);
+        if (clip == null) return;
+        var extra = NewClient(clip);
+        if (extra == null) return;
+        list.Add(extra);
+        extra.Play(null);
+    }
+
+    /// <summary>Raises the audio-enabled notification (the desktop's mute key uses it).</summary>
+    public void NotifyAudioEnabled(bool enabled) => AudioEnabledChanged?.Invoke(enabled);
+}
+
+/// <summary>One row of the sound table.</summary>
+public class AudioSrc
+{
+    public AudioManager.SoundType type;
+    public IAudioClip? audioClip;
+
+    public AudioSrc() { }
+    public AudioSrc(AudioManager.SoundType type, IAudioClip? clip)
+    {
+        this.type = type;
+        audioClip = clip;
+    }
+}
+
+/// <summary>One player: busy for exactly its clip's length of real time from each start.</summary>
+public class AudioClient : Component
+{
+    public IAudioSource? audioSource;
+    public bool isFinished = true;
+    public float duration;
+
+    protected override void Awake() => audioSource ??= Scene.Platform.Audio.CreateSource();
+
+    public void SetClip(IAudioClip? clip)
+    {
+        audioSource ??= Scene.Platform.Audio.CreateSource();
+        audioSource.Clip = clip;
+        duration = clip?.Length ?? 0f;
+    }
+
+    public void Play(Action? onFinished)
+    {
+        isFinished = false;
+        audioSource?.Play();
+        Scene.Tweens.DelayedCall(duration, () =>
+        {
+            onFinished?.Invoke();
+            isFinished = true;
+        }, realTime: true);
+    }
+
+    public void Stop()
+    {
+        audioSource?.Stop();
+        isFinished = true;
+    }
+
+    public void Pause() => audioSource?.Pause();
+
+    public bool IsFinished() => isFinished;
+}
+
+/// <summary>Lets a control play a kind of sound.</summary>
+public class UIAudio : Component
+{
+    public AudioManager.SoundType type;
+    public bool lastAudioEnabled = true;
+    AudioManager? _subscribed;
+
+    protected override void Start()
+    {
+        _subscribed = AudioManager.Instance;
+        if (_subscribed != null) _subscribed.AudioEnabledChanged += OnAudioEnabled;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.AudioEnabledChanged -= OnAudioEnabled;
+    }
+
+    void OnAudioEnabled(bool value) => lastAudioEnabled = value;
+
+    public void Play() => AudioManager.PlaySound(type);
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>
+/// Builds the game's scene in code: what an editor would hold. The order in which objects are
+/// made here is the order in which their managers register, and so the order of both start-up
+/// phases:
+///   1. CameraManager — its OnAwake takes the camera's rest position before anything shakes it;
+///   2. GameplayManager — its OnAwake creates the battle area, whose board, tray and characters
+///      register at that moment and so run after every manager below;
+///   3. UIMap — refreshes the map from the progress record, which exists before the phases start;
+///   4. UIManager — its OnInit reads the current wave (GameplayManager's OnInit has begun it) and
+///      the enemy objects (made with the battle area in phase one);
+///   then, from the battle area: BlocksManager (empties the board), BlocksSelectionArea (deals
+///   pieces once the board is empty), CharactersManager (sets up heroes and enemy).
+/// </summary>
+public sealed class GameScene
+{
+    public GameScene(Scene scene)
+    {
+        Scene = scene;
+        Sprites = new GameSprites();
+    }
+
+    public Scene Scene { get; }
+    public GameSprites Sprites { get; }
+    public Camera? Camera { get; private set; }
+    public RegistryManagers? Registry { get; private set; }
+
+    /// <summary>Builds everything; the registry starts the game on the first frame.</summary>
+    public static GameScene Build(Scene scene)
+    {
+        SingletonRegistry.ResetAll();
+        scene.Activate();
+        var game = new GameScene(scene);
+        game.BuildAll();
+        return game;
+    }
+
+    void BuildAll()
+    {
+        Scene.Build(() =>
+        {
+            BuildServices();
+            BuildCamera();
+            BuildRegistry();
+            BuildGameplay();
+            BuildUI();
+            return 0;
+        });
+    }
+
+    void BuildServices()
+    {
+        new SceneObject("Analytics", Scene).AddComponent<AnalyticsStart>();
+        var attribution = new SceneObject("Attribution", Scene).AddComponent<AttributionConnect>();
+        attribution.apiKey = Scene.Platform.Config.Get(AppConfig.AttributionKey);
+        new SceneObject("GameSaves", Scene).AddComponent<GameSaves>();
+        new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
+        new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
+        new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+    }
+
+    void BuildCamera()
+    {
+        var obj = new SceneObject("Main Camera", Scene);
+        obj.Transform.Position = Layout.CameraPosition;
+        Camera = obj.AddComponent<Camera>();
+        Camera.IsMain = true;
+        Camera.OrthographicSize = Layout.CameraSize;
+        Camera.BackgroundColor = new Color(0.09f, 0.1f, 0.16f, 1f);
+        var flicker = obj.AddComponent<PositionFliker>();
+        // a gentle jitter: a tenth of a unit, new target every 30 ms, quick approach
+        flicker._randomOffsetA = new Vector3(-0.1f, -0.1f, 0);
+        flicker._randomOffsetB = new Vector3(0.1f, 0.1f, 0);
+        flicker._fadeSpeed = 25f;
+        flicker._frequency = 0.03f;
+        flicker.isActive = false;
+        obj.AddComponent<CameraManager>();
+    }
+
+    void BuildRegistry()
+    {
+        var obj = new SceneObject("RegistryManagers", Scene);
+        Registry = obj.AddComponent<RegistryManagers>();
+        Registry.DatabaseControllerTemplate = new Template("DatabaseController", s =>
+        {
+            var db = new SceneObject("DatabaseController", s);
+            db.AddComponent<Heroes>();
+            db.AddComponent<Waves>();
+            db.AddComponent<ControllerModel>();
+            db.AddComponent<Controller>();
+            return db;
+        });
+    }
+
+    void BuildGameplay()
+    {
+        var obj = new SceneObject("GameplayManager", Scene);
+        var gameplay = obj.AddComponent<GameplayManager>();
+        gameplay.GameAreaTemplate = new Template("BattleArea", BuildBattleArea);
+    }
+
+    SceneObject BuildBattleArea(Scene s)
+    {
+        var area = new SceneObject("BattleArea", s);
+        area.Transform.LocalScale = new Vector3(Layout.BattleAreaScale, Layout.BattleAreaScale, 1);
+        BoardBuilder.Build(this, area.Transform);
+        return area;
+    }
+
+    void BuildUI()
+    {
+        var canvasObj = new SceneObject("Canvas", Scene);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.ReferenceResolution = Layout.CanvasReference;
+        canvas.MatchWidthOrHeight = 0.5f;
+        canvasObj.AddComponent<RectTransform>();
+
+        var uiObj = new SceneObject("UIManager", Scene);
+        var ui = uiObj.AddComponent<UIManager>();
+        ui.canvas = canvas;
+
+        var loading = new SceneObject("Loading", Scene);
+        loading.Transform.SetParent(canvasObj.Transform, false);
+        var rect = loading.AddComponent<RectTransform>();
+        rect.Stretch();
+        var dim = loading.AddComponent<UIImage>();
+        dim.Sprite = Sprites.White;
+        dim.Color = new Color(0.05f, 0.06f, 0.1f, 0.92f);
+        var spinnerObj = new SceneObject("Spinner", Scene);
+        spinnerObj.Transform.SetParent(loading.Transform, false);
+        var spinnerRect = spinnerObj.AddComponent<RectTransform>();
+        spinnerRect.SizeDelta = new Vector2(180, 180);
+        var spinner = spinnerObj.AddComponent<UIImage>();
+        spinner.Sprite = Sprites.LoadingSpinner;
+        spinnerObj.AddComponent<Spin>();
+        var labelObj = new SceneObject("LoadingLabel", Scene);
+        labelObj.Transform.SetParent(loading.Transform, false);
+        var labelRect = labelObj.AddComponent<RectTransform>();
+        labelRect.AnchoredPosition = new Vector2(0, -170);
+        labelRect.SizeDelta = new Vector2(800, 90);
+        var label = labelObj.AddComponent<UILabel>();
+        label.Text = "Loading…";
+        label.FontSize = 56;
+        label.Color = new Color(0.85f, 0.88f, 1f, 1f);
+        ui.loadingObject = loading;
+    }
+}
+
+/// <summary>Turns its object steadily; the loading indicator uses it.</summary>
+public sealed class Spin : Component
+{
+    public float degreesPerSecond = -270f;
+    protected override void Update() => Transform.LocalAngleZ += degreesPerSecond * Clock.UnscaledDeltaTime;
+}

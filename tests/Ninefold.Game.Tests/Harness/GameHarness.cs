@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+namespace Ninefold.Game.Tests.Harness;
+
+/// <summary>
+/// The real game scene, headless: a temporary data folder, the shipped content, a fixed seed,
+/// stepped on a fixed 60 Hz clock. Acts as a player would, through pointer events.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60;
+
+    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        ShippedDir = Path.Combine(AppContext.BaseDirectory, "content");
+        Platform = platform ?? new Platform
+        {
+            Files = new FileStorage(DataDir, ShippedDir),
+            App = new AppInfo { Version = "test" },
+        };
+        Log = new LogRecorder();
+        Scene = new Scene(seed, Platform);
+        Scene.Input.Screen.SetSize(1080, 1920);
+        beforeBuild?.Invoke(this);
+        Game = GameScene.Build(Scene);
+    }
+
+    public string DataDir { get; }
+    public string ShippedDir { get; }
+    public Platform Platform { get; }
+    public Scene Scene { get; }
+    public GameScene Game { get; }
+    public LogRecorder Log { get; }
+    public Camera Camera => Game.Camera!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Step(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)
+    {
+        int frames = (int)(maxSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Scene.Step(Frame);
+        }
+        if (!condition())
+            throw new Xunit.Sdk.XunitException($"Timed out after {maxSeconds} s waiting for {what ?? "the condition"}");
+    }
+
+    /// <summary>Runs the boot until the battle is in Gameplay.</summary>
+    public GameHarness StartPlaying(float maxSeconds = 10f)
+    {
+        StepUntil(() => GameplayManager.InstanceUnsafe?.gameState == GameState.Gameplay, maxSeconds, "Gameplay");
+        Step();
+        return this;
+    }
+
+    public Vector2 ToScreen(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Press(Vector3 world) { Scene.Input.PointerDown(ToScreen(world)); Step(); }
+    public void MoveTo(Vector3 world) { Scene.Input.PointerMove(ToScreen(world)); Step(); }
+    public void Release() { Scene.Input.PointerUp(Scene.Input.PointerPosition); Step(); }
+
+    public void Tap(Vector3 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

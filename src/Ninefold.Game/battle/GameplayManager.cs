@@ -34,6 +34,14 @@ public class GameplayManager : Singleton<GameplayManager>, IManagerSync
         onFinish?.Invoke(true);
     }
 
+    public int playerMoveAmount;
+
+    /// <summary>A piece was placed.</summary>
+    public void PlayerMove() => playerMoveAmount++;
+
+    /// <summary>The combo hit of one match check, by colour.</summary>
+    public void ComboDamageEnemy(List<CellCoordID> blue, List<CellCoordID> violet, List<CellCoordID> green, List<CellCoordID> yellow) { }
+
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
     public string ObjectName() => GameObject.Name;
 }

@@ -6,4 +6,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public int initCount;
 
     public void OnInit() => initCount++;
+
+    /// <summary>Offers a stage by id; whether it is shown.</summary>
+    public static bool CheckID(int _id, bool forceShow = false) => false;
 }

@@ -4,7 +4,10 @@ namespace Quennet.Utils;
 
 /// <summary>
 /// Owns named pools of template copies. Idle copies sit hidden under this object; a pool known
-/// only by a resource path loads its template at the first request.
+/// only by a resource path loads its template at the first request. The definitions are read
+/// when the component wakes, so fill them inside a template or <see cref="Scene.Build{T}"/>.
+/// A definition's template object must itself be a copy made from a template (kept hidden), as
+/// copies are made from the template it came from.
 /// </summary>
 public class PoolerPart : Component
 {

@@ -57,6 +57,7 @@ public class EngineFrameBench
         }
 
         for (int i = 0; i < 10; i++) _scene.Step(1f / 60);
+        if (_scene.Tweens.ActiveCount != Tweens) throw new InvalidOperationException("Not every tween is running");
     }
 
     [Benchmark]

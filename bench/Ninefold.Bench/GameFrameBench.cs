@@ -40,6 +40,8 @@ public class GameFrameBench
         }
         // let the deal-in and first redraw settle
         for (int i = 0; i < 120; i++) _scene.Step(Frame);
+        if (_scene.FindObjectOfType<BlocksManager>()?.GridCells.Length != 81)
+            throw new InvalidOperationException("The board was not built");
     }
 
     [Benchmark]

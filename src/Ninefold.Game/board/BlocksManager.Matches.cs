@@ -134,7 +134,7 @@ public partial class BlocksManager
             gridCellsMatched.Add(cell.coordId);
             cell.PrepareToClear();
         }
-        var hero = HeroTypeOf(blockColor);
+        var hero = HeroOfDynamite(blockColor);
         if (hero != BlockType.Undefined)
         {
             fxHub ??= new FXHub();
@@ -150,7 +150,7 @@ public partial class BlocksManager
     /// The hero a dynamite's blocks go to: the colour it replaced, or, when it replaced another
     /// dynamite, the colour of its own picture.
     /// </summary>
-    BlockType HeroTypeOf(BlockColor dynamite)
+    public BlockType HeroOfDynamite(BlockColor dynamite)
     {
         if (dynamite.prevType >= BlockType.Blue && dynamite.prevType <= BlockType.Yellow) return dynamite.prevType;
         foreach (var record in blocksColor)

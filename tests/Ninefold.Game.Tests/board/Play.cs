@@ -48,3 +48,24 @@ internal static class Play
 
     public static GridCell Cell(BlocksManager board, int x, int y) => board.GetCell(new CellCoordID(x, y));
 }
+
+internal static class Sounds
+{
+    /// <summary>Gives the scene's audio manager a table of 0.5 s clips, one row per kind.</summary>
+    public static SilentAudio Install(GameHarness h)
+    {
+        var audio = (SilentAudio)h.Platform.Audio;
+        var manager = AudioManager.Instance!;
+        manager.PrefabAudioClient = Ninefold.Game.AudioTests.ClientTemplate;
+        manager.AudioSrcs = Enum.GetValues<AudioManager.SoundType>()
+            .Where(t => t != AudioManager.SoundType.None)
+            .Select(t => (AudioSrc?)new AudioSrc(t, audio.RegisterClip(t.ToString(), 0.5f)))
+            .ToArray();
+        manager.InitializeData();
+        audio.ClearPlayed();
+        return audio;
+    }
+
+    public static int Count(SilentAudio audio, AudioManager.SoundType type) =>
+        audio.Played.Count(p => p.Clip == type.ToString());
+}

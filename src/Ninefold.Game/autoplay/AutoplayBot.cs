@@ -25,6 +25,7 @@ public class AutoplayBot : Component
     public Action<AutoplayBot>? onFinished;
 
     readonly bool[] _occupied = new bool[N * N];
+    readonly List<BlockElement> _pieces = new(3);
 
     /// <summary>A bot on its own object in the scene.</summary>
     public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
@@ -88,7 +89,8 @@ public class AutoplayBot : Component
 
     bool CanAct(out List<BlockElement> pieces)
     {
-        pieces = new List<BlockElement>();
+        pieces = _pieces;
+        pieces.Clear();
         var gameplay = GameplayManager.Existing;
         var tray = BlocksSelectionArea.Existing;
         var board = BlocksManager.Existing;

@@ -9,7 +9,7 @@ public partial class CharactersManager
         CheckComboColors(List<CellCoordID> matchedCells)
     {
         var byColour = new[] { new List<CellCoordID>(), new List<CellCoordID>(), new List<CellCoordID>(), new List<CellCoordID>() };
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         if (board != null)
         {
             var palette = board.blocksColor;

@@ -32,8 +32,8 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
 
     protected override void Start()
     {
-        blockColor = BlocksManager.Instance?.RandomBlockType();
-        StartPoint = BlocksSelectionArea.Instance?.GetStartPoint(Transform.Position);
+        blockColor = BlocksManager.Existing?.RandomBlockType();
+        StartPoint = BlocksSelectionArea.Existing?.GetStartPoint(Transform.Position);
         if (StartPoint == null) Log.Warning("Piece " + GameObject.Name + " starts at no tray slot", this);
         foreach (var square in images)
         {
@@ -54,7 +54,7 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         _glide?.Kill();
         isDragging = true;
         isBackToStart = true;
-        var tray = BlocksSelectionArea.Instance;
+        var tray = BlocksSelectionArea.Existing;
         if (tray != null)
         {
             if (StartPoint != null) tray.BlockCaptured(parentID);
@@ -90,7 +90,7 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         Scene.Platform.Haptics.Impact(HapticImpact.Medium);
         ScaleContent(1f, true);
 
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         bool placed = false;
         if (board != null && blockColor != null)
         {
@@ -99,7 +99,7 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         }
         isBackToStart = !placed;
 
-        var tray = BlocksSelectionArea.Instance;
+        var tray = BlocksSelectionArea.Existing;
         if (placed)
         {
             RunStats.piecesPlaced++;
@@ -125,7 +125,7 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
     }
 
     public bool PredictPlaceOnGrid(bool playerDrag) =>
-        BlocksManager.Instance?.PredictPlaceOnGrid(images, playerDrag) ?? false;
+        BlocksManager.Existing?.PredictPlaceOnGrid(images, playerDrag) ?? false;
 
     public void ScaleContent(float value, bool refreshColor)
     {

@@ -76,7 +76,7 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
 
     bool AnyFits()
     {
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         if (board == null) return false;
         for (int i = 0; i < blocksOnArea.Length; i++)
         {
@@ -133,7 +133,7 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     /// <summary>A placed piece: match check, tutorial offer, then three new pieces.</summary>
     public void DestroyedBlock(BlockElement? value)
     {
-        BlocksManager.Instance?.CheckForMatches(false);
+        BlocksManager.Existing?.CheckForMatches(false);
         TutorialManager.CheckID(2, false);
         GenerateNewWave();
     }

@@ -23,7 +23,7 @@ public class GridAdviser : BaseGameObject
     public bool CheckPotentialsCombo()
     {
         gridCellsMatched = new List<CellCoordID>();
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         if (board == null || board.GridCellsByCoords.Count == 0) return false;
         CheckForAllQuadMatches();
         CheckForLinesMatches();
@@ -39,7 +39,7 @@ public class GridAdviser : BaseGameObject
 
     public void DisableAllHighlights()
     {
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         if (board == null) return;
         foreach (var cell in board.GridCellsByCoords.Values) cell.isHighlighted = false;
     }
@@ -88,7 +88,7 @@ public class GridAdviser : BaseGameObject
 
     static bool Qualifies(int x, int y)
     {
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         return board != null && board.GridCellsByCoords.TryGetValue((x, y), out var cell) && (cell.isFilled || cell.isPredicted);
     }
 }

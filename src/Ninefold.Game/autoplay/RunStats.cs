@@ -1,3 +1,5 @@
+using Ninefold.Engine;
+
 /// <summary>
 /// Counts of one run, for the headless report. The game bumps them where the events happen;
 /// a new game scene starts them at zero.
@@ -28,4 +30,18 @@ public static class RunStats
         report[nameof(dynamiteCreated)] = dynamiteCreated;
         report[nameof(dynamiteSetOff)] = dynamiteSetOff;
     }
+
+    /// <summary>Copies the counts into the run report the desktop writes at exit.</summary>
+    public static void WriteToReport()
+    {
+        var fields = new Dictionary<string, object>();
+        WriteTo(fields);
+        foreach (var (key, value) in fields) RunReport.Set(key, value);
+    }
+}
+
+/// <summary>Hands the run's counts to the report when the application quits.</summary>
+public sealed class RunStatsReport : Component
+{
+    protected override void OnApplicationQuit() => RunStats.WriteToReport();
 }

@@ -60,6 +60,7 @@ public sealed class GameScene
         new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
         new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
         new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        new SceneObject("RunStatsReport", Scene).AddComponent<RunStatsReport>();
     }
 
     void BuildCamera()

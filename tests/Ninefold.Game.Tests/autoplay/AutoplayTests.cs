@@ -23,10 +23,13 @@ public class AutoplayTests
         Assert.True(RunStats.cellsCleared > 45, $"cleared {RunStats.cellsCleared}");
         Assert.True(RunStats.dynamiteCreated > 0);
 
-        var report = new Dictionary<string, object>();
-        RunStats.WriteTo(report);
-        Assert.Equal(100, report["piecesPlaced"]);
-        Assert.Equal(RunStats.dynamiteSetOff, report["dynamiteSetOff"]);
+        RunReport.Clear();
+        h.Scene.Quit(); // the counts go into the run report at exit
+        Assert.True(RunReport.TryGet("piecesPlaced", out var placed));
+        Assert.Equal(100, placed);
+        Assert.True(RunReport.TryGet("dynamiteSetOff", out var setOff));
+        Assert.Equal(RunStats.dynamiteSetOff, setOff);
+        RunReport.Clear();
     }
 
     [Fact]

@@ -57,7 +57,12 @@ public sealed class SavesFixture : IDisposable
 
     public string? Text() => Files.Exists(SavePath) ? ReadNow(SavePath) : null;
 
-    public string ReadNow(string path) => Files is MemoryFileStorage m ? m.PeekText(path)! : File.ReadAllText(path);
+    public string ReadNow(string path) => Files switch
+    {
+        MemoryFileStorage m => m.PeekText(path)!,
+        BrokenPathStorage b => b.Inner.PeekText(path)!,
+        _ => File.ReadAllText(path),
+    };
 
     public void Seed(string text) => Seed(SavePath, System.Text.Encoding.UTF8.GetBytes(text));
 

@@ -46,6 +46,7 @@ public sealed class GameScene
             BuildRegistry();
             BuildGameplay();
             BuildUI();
+            TutorialBuilder.Build(this);
             return 0;
         });
     }

@@ -47,6 +47,8 @@ public sealed class GameScene
             BuildGameplay();
             BuildUI();
             TutorialBuilder.Build(this);
+            PopupBuilder.Build(this);
+            DebugBuilder.Build(this);
             return 0;
         });
     }

@@ -44,7 +44,7 @@ public class UIPopupLevelInfo : BaseBehaviour
     {
         if (waves == null) return null;
         foreach (var w in waves)
-            if (w.Node == nodeID && w.IsFirst) return w;
+            if (w.Node == nodeID && w.Type == WaveDef.WaveType.FIRST) return w;
         return null;
     }
 

@@ -132,7 +132,8 @@ public class TutorialManager : Singleton<TutorialManager>
 
     public void HideHand() => hand?.SetActive(false);
 
-    protected override void Update()
+    // after Update, so a target that moves this frame is met where it ends up
+    protected override void LateUpdate()
     {
         if (!isInitialized || !isActive || _handFollowPos == null) return;
         if (!_handFollowPos.GameObject.IsAlive) { _handFollowPos = null; return; }

@@ -33,7 +33,9 @@ public class TutorialStage : Component
     protected override void Update()
     {
         if (!isActive || !clickToSkip) return;
-        if (Clock.Time <= timerShow || !Scene.Input.IsPointerDown) return;
+        var input = Scene.Input;
+        // a press and release within one frame is a tap too
+        if (Clock.Time <= timerShow || !(input.IsPointerDown || input.PointerPressedThisFrame)) return;
         isActive = false;
         TutorialManager.Existing?.StageCompleted();
     }

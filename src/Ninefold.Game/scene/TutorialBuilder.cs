@@ -46,6 +46,7 @@ public static class TutorialBuilder
         var path = dragPath.AddComponent<TutorialHandPath>();
         path.from = traySlot;
         path.to = board;
+        var guide = DragGuide(s, pivots, traySlot, board);
 
         // screen spots: the store's first cards, the map tab of the bottom bar, the middle of the map
         var storeCards = At(s, "StoreCardsSpot", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(10, 10)).Transform;
@@ -66,8 +67,9 @@ public static class TutorialBuilder
         var stages = new TutorialStage[specs.Length];
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
         // the drag path only runs while its stage shows
-        stages[0].childs = [.. stages[0].childs, dragPath];
+        stages[0].childs = [.. stages[0].childs, dragPath, guide];
         dragPath.SetActive(false);
+        guide.SetActive(false);
 
         manager.stages = stages;
         manager.bgObject = bg.GameObject;
@@ -84,6 +86,24 @@ public static class TutorialBuilder
         obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = areaPos * new Vector3(Layout.BattleAreaScale, Layout.BattleAreaScale, 1);
         return obj.Transform;
+    }
+
+    /// <summary>A bright bent line from the tray to the board, along the curve the hand travels.</summary>
+    static SceneObject DragGuide(Scene s, Transform parent, Transform from, Transform to)
+    {
+        var obj = new SceneObject("DragGuide", s);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = from.Position;
+        var line = obj.AddComponent<LineRenderer>();
+        line.StartWidth = 0.16f;
+        line.EndWidth = 0.06f;
+        line.StartColor = new Color(1f, 0.95f, 0.55f, 0.95f);
+        line.EndColor = new Color(1f, 0.95f, 0.55f, 0.35f);
+        line.SortingOrder = 400;
+        var bezier = obj.AddComponent<Quennet.Utils.BezierLine>();
+        bezier.m_lr = line;
+        bezier.targetPos = to;
+        return obj;
     }
 
     static RectTransform Hand(GameScene game, Transform root)

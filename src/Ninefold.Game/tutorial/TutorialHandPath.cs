@@ -3,8 +3,8 @@ using Ninefold.Engine;
 
 /// <summary>
 /// Moves its node from one node to another along a bent path, again and again, so the hand
-/// that follows it shows a drag. The bend matches the guide line: it leaves the start upwards
-/// and arrives at the end sideways.
+/// that follows it shows a drag. The bend is the guide line's (<see cref="Quennet.Utils.BezierLine"/>):
+/// it leaves the start upwards and arrives at the end sideways.
 /// </summary>
 public class TutorialHandPath : Component
 {

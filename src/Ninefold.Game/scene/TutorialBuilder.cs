@@ -37,7 +37,8 @@ public static class TutorialBuilder
         var hand = Hand(game, root);
 
         var pivots = new SceneObject("TutorialSpots", s).Transform;
-        var traySlot = WorldSpot(s, pivots, "TraySlot", Layout.TraySlots[1]);
+        // the left slot, so the drag shows as a bend rather than a straight climb
+        var traySlot = WorldSpot(s, pivots, "TraySlot", Layout.TraySlots[0]);
         var board = WorldSpot(s, pivots, "Board", new Vector3(Layout.BoardCentre, 0));
         var heroes = WorldSpot(s, pivots, "Heroes", new Vector3(0, Layout.HeroRowY, 0));
         var enemy = WorldSpot(s, pivots, "Enemy", new Vector3(0, Layout.EnemyY, 0));

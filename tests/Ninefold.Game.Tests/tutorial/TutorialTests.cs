@@ -35,6 +35,12 @@ public class TutorialTests
         Assert.True(Manager.bgObject!.ActiveSelf);
         Assert.True(Manager.hand!.ActiveSelf);
         Assert.Contains("Refresh Tutorial", h.Log.Lines(LogLevel.Info));
+
+        h.StepUntil(() => !Saves.isSaving, 5f, "the save");
+        h.StepSeconds(0.1f);
+        var file = File.ReadAllText(Path.Combine(h.DataDir, "playersavedata.json"));
+        Assert.Contains("\"CurrentTutorStage\":0", file);
+        Assert.Contains("{\"ID\":0,\"DisplayedCount\":1", file);
     }
 
     [Fact]

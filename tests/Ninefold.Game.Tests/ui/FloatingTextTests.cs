@@ -66,7 +66,6 @@ public class FloatingTextTests
         float s = UIManager.InstanceUnsafe!.CanvasScaleFactor;
         int height = h.Scene.Input.Screen.Height;
         Assert.Equal(new Vector2(screen.X / s, (screen.Y - height / 2) / s), text._rectTransform!.AnchoredPosition);
-        h.Step();
         var centre = text._rectTransform.ScreenRect.Center;
         Assert.True(Vector2.Distance(centre, new Vector2(screen.X, screen.Y)) < 1f, $"drawn at {centre}, point at {screen}");
     }

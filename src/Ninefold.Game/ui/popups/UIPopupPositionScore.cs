@@ -38,7 +38,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         var end = start + animationEndValue;
         float sign = Random.Range(0, 2) == 0 ? 1f : -1f;
         float d = Random.Range(durationRandom.X, durationRandom.Y) * sign + duration;
-        _pending = Scene.Tweens.DelayedCall(delay, () =>
+        void Fly()
         {
             _pending = null;
             GameObject.SetActive(true);
@@ -54,7 +54,10 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
                 Hide(null);
                 onFinish?.Invoke();
             });
-        }).SetTarget(this);
+        }
+        // no delay: in flight this very frame
+        if (delay <= 0f) Fly();
+        else _pending = Scene.Tweens.DelayedCall(delay, Fly).SetTarget(this);
     }
 
     public void Show(Action? onFinish) => onFinish?.Invoke();

@@ -37,7 +37,7 @@ internal static class ImageCodec
     public static bool LooksLikePngOrJpeg(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith(PngSignature) || bytes.StartsWith(JpegSignature);
 
-    /// <summary>The picture's RGBA8 pixels, bottom row first; null when the bytes are not a whole PNG or JPEG.</summary>
+    /// <summary>The picture's RGBA8 pixels, bottom row first; null when the bytes are not a PNG or JPEG it can read (a JPEG cut short in its picture data may still read, padded).</summary>
     public static (byte[] Pixels, int Width, int Height)? Decode(byte[]? bytes)
     {
         if (bytes == null || !LooksLikePngOrJpeg(bytes)) return null;

@@ -98,7 +98,7 @@ public sealed class GameScene
     {
         var obj = new SceneObject("GameplayManager", Scene);
         var gameplay = obj.AddComponent<GameplayManager>();
-        gameplay.GameAreaTemplate = new Template("BattleArea", BuildBattleArea);
+        gameplay.GameplayAreaTemplate = new Template("BattleArea", BuildBattleArea);
     }
 
     SceneObject BuildBattleArea(Scene s)

@@ -1,7 +1,7 @@
 using Ninefold.Engine;
 
 /// <summary>The screen flow: owns the loading indicator among the screens.</summary>
-public class UIManager : Singleton<UIManager>, IManagerSync
+public partial class UIManager : Singleton<UIManager>, IManagerSync
 {
     public SceneObject? loadingObject;
     public Canvas? canvas;
@@ -17,7 +17,11 @@ public class UIManager : Singleton<UIManager>, IManagerSync
     }
 
     public void OnAwake(Action<bool>? onFinish) => onFinish?.Invoke(true);
-    public void OnInit(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public void OnInit(Action<bool>? onFinish)
+    {
+        InitBattleHud();
+        onFinish?.Invoke(true);
+    }
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
     public string ObjectName() => GameObject.Name;
 }

@@ -10,6 +10,9 @@ public abstract class UIGraphic : Component
     public Color Color { get; set; } = Color.White;
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Shader settings of this graphic (the spotlight, a brightened fill); none draws plainly.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Multiplies <see cref="Color"/> when drawn; buttons use it for their press and disabled looks.</summary>
     internal Color Tint = Color.White;
 

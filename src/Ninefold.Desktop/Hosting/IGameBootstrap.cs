@@ -1,0 +1,44 @@
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop;
+
+/// <summary>
+/// Builds what the program shows into a fresh scene. The gallery is one; the game plugs in its
+/// own by setting <see cref="Bootstraps.Game"/>. Build runs once, after the art, fonts and sounds
+/// are ready and before the first frame.
+/// </summary>
+public interface IGameBootstrap
+{
+    string Name { get; }
+    void Build(GameContext context);
+}
+
+/// <summary>Everything the platform hands the scene builder.</summary>
+public sealed class GameContext
+{
+    public required Scene Scene { get; init; }
+    public required RunOptions Options { get; init; }
+    public required string DataDir { get; init; }
+    public required string ContentDir { get; init; }
+    /// <summary>True without a window: nothing is drawn and sounds are silent.</summary>
+    public required bool Headless { get; init; }
+    /// <summary>Names the art family painters should treat as creatures or heroes (register before drawing).</summary>
+    public required Art.ArtLibrary Art { get; init; }
+    /// <summary>The scene's audio (also <c>Scene.Platform.Audio</c>): every synthesised sound is
+    /// registered as a clip under its sound-kind name, with its real length, also when silent.</summary>
+    public IAudio Audio => Scene.Platform.Audio;
+    /// <summary>The --autoplay count for the game's bot, or null.</summary>
+    public int? Autoplay => Options.Autoplay;
+    /// <summary>Ends the run after the current frame (the report is still written).</summary>
+    public Action RequestQuit { get; init; } = () => { };
+}
+
+/// <summary>Which scene builder runs: the game's when set, the gallery otherwise or with --gallery.</summary>
+public static class Bootstraps
+{
+    /// <summary>The game's scene builder; null until the game is plugged in.</summary>
+    public static IGameBootstrap? Game { get; set; } = new GameBootstrap();
+
+    public static IGameBootstrap Choose(RunOptions options) =>
+        options.Gallery || Game == null ? new Gallery.GalleryBootstrap() : Game;
+}

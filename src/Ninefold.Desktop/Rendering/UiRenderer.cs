@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Ninefold.Desktop.Art;
+using Ninefold.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Ninefold.Engine.Color;
+
+namespace Ninefold.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface canvases over the world, in the canvases' own drawing order: images
+/// (colour, alpha, horizontal fill, materials) and labels (alignment, outline), clipped to
+/// their scroll views. Lists are reused and label text is encoded once per change.
+/// </summary>
+public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
+{
+    sealed class LabelText
+    {
+        public string Text = "";
+        public byte[] Utf8 = [0];
+        public float Size;
+        public bool Bold;
+        public Vector2 Measured;
+    }
+
+    readonly List<Canvas> _canvases = new();
+    readonly List<UIDrawItem> _items = new();
+    readonly ConditionalWeakTable<UILabel, LabelText> _texts = new();
+    ViewMapping _view;
+    bool _clipping;
+    Rect _clip;
+
+    public void Draw(Scene scene, ViewMapping view)
+    {
+        _view = view;
+        Canvas.GetSorted(scene, _canvases);
+        float time = scene.Clock.RealTime;
+        foreach (var canvas in _canvases)
+        {
+            canvas.CollectDrawList(_items);
+            foreach (var item in _items)
+            {
+                SetClip(item.HasClip, item.ClipRect);
+                switch (item.Graphic)
+                {
+                    case UIImage image: DrawImage(image, item, time); break;
+                    case UILabel label: DrawLabel(label, item); break;
+                }
+            }
+            SetClip(false, default);
+        }
+    }
+
+    /// <summary>Screen rectangle (pixels from the bottom-left of the view) to a window rectangle.</summary>
+    Rectangle ToWindow(Rect r) => new(_view.X + r.X, _view.Y + _view.Height - (r.Y + r.Height), r.Width, r.Height);
+
+    void SetClip(bool on, Rect clip)
+    {
+        if (on == _clipping && (!on || clip == _clip)) return;
+        Rlgl.DrawRenderBatchActive();
+        _clipping = on;
+        _clip = clip;
+        if (on)
+        {
+            var w = ToWindow(clip);
+            BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+        }
+        else BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+    }
+
+    void DrawImage(UIImage image, in UIDrawItem item, float time)
+    {
+        var region = image.Sprite != null ? atlas.Region(image.Sprite) : atlas.Region(ArtNames.White);
+        var dest = ToWindow(item.ScreenRect);
+        float fill = item.Fill;
+        if (fill <= 0) return;
+        var src = region;
+        if (fill < 1)
+        {
+            src.Width *= fill;
+            dest.Width *= fill;
+        }
+        bool shaded = false;
+        if (image.Material is { } m)
+        {
+            if (m.Shader == Shaders.FadeCirclesName) shaded = shaders.BeginFadeCircles(m, _view.GlRect);
+            else if (Shaders.WantsSpriteEffects(m)) shaded = shaders.BeginSpriteEffects(m, region, atlas.Texture, time);
+        }
+        var tint = image.Material is { } mat ? item.Color * mat.Color : item.Color;
+        DrawTexturePro(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
+        if (shaded) Shaders.End();
+    }
+
+    void DrawLabel(UILabel label, in UIDrawItem item)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        float size = MathF.Max(1f, label.FontSize * item.PixelScale);
+        var font = label.Bold ? fonts.Bold : fonts.Regular;
+        var text = TextOf(label, font, size);
+        var rect = ToWindow(item.ScreenRect);
+        var (h, v) = Split(label.Alignment);
+        float x = h switch { 0 => rect.X, 1 => rect.X + (rect.Width - text.Measured.X) / 2, _ => rect.X + rect.Width - text.Measured.X };
+        float y = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - text.Measured.Y) / 2, _ => rect.Y + rect.Height - text.Measured.Y };
+        // whole pixels keep the glyphs sharp
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        fixed (byte* p = text.Utf8)
+        {
+            var s = (sbyte*)p;
+            if (label.OutlineColor is { } oc)
+            {
+                var o = WorldRenderer.ToRaylib(oc with { A = oc.A * item.Color.A });
+                float d = MathF.Max(1f, MathF.Round(size / 18f));
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    DrawTextEx(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, 0, o);
+                }
+            }
+            DrawTextEx(font, s, at, size, 0, WorldRenderer.ToRaylib(item.Color));
+        }
+    }
+
+    LabelText TextOf(UILabel label, Font font, float size)
+    {
+        var t = _texts.GetOrCreateValue(label);
+        if (!ReferenceEquals(t.Text, label.Text) || t.Size != size || t.Bold != label.Bold)
+        {
+            t.Text = label.Text;
+            t.Size = size;
+            t.Bold = label.Bold;
+            int n = Encoding.UTF8.GetByteCount(label.Text);
+            t.Utf8 = new byte[n + 1];
+            Encoding.UTF8.GetBytes(label.Text, t.Utf8);
+            fixed (byte* p = t.Utf8) t.Measured = MeasureTextEx(font, (sbyte*)p, size, 0);
+        }
+        return t;
+    }
+
+    static (int h, int v) Split(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => (0, 0), TextAlignment.UpperCenter => (1, 0), TextAlignment.UpperRight => (2, 0),
+        TextAlignment.MiddleLeft => (0, 1), TextAlignment.MiddleCenter => (1, 1), TextAlignment.MiddleRight => (2, 1),
+        TextAlignment.LowerLeft => (0, 2), TextAlignment.LowerCenter => (1, 2), _ => (2, 2),
+    };
+}

@@ -9,13 +9,15 @@ public abstract class BarFill : Component
     public virtual Material? Material => null;
 }
 
-/// <summary>A world sprite filled from its left edge (its sprite's pivot sits on the left).</summary>
+/// <summary>A world sprite filled from its left edge, whatever its picture's pivot.</summary>
 public sealed class SpriteBarFill : BarFill
 {
     float _fill = 1f;
     public SpriteRenderer? sprite;
-    /// <summary>The size of the full bar in world units.</summary>
+    /// <summary>The size of the full bar in its node's local units.</summary>
     public Vector2 fullSize;
+    /// <summary>Local x of the bar's left edge.</summary>
+    public float leftEdge;
 
     public override float FillAmount
     {
@@ -23,7 +25,12 @@ public sealed class SpriteBarFill : BarFill
         set
         {
             _fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
-            if (sprite != null) sprite.Size = new Vector2(fullSize.X * _fill, fullSize.Y);
+            if (sprite == null) return;
+            float width = fullSize.X * _fill;
+            sprite.Size = new Vector2(width, fullSize.Y);
+            float pivot = sprite.Sprite?.Pivot.X ?? 0.5f;
+            var p = sprite.Transform.LocalPosition;
+            sprite.Transform.LocalPosition = new Vector3(leftEdge + width * pivot, p.Y, p.Z);
         }
     }
 

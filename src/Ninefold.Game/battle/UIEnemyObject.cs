@@ -14,9 +14,9 @@ public class UIEnemyObject : Component
     public SceneObject? LightningFX;
     public Sprite? deactivatedSprite;
     public Sprite? originSprite;
-    public FXParticles? DefeatFX;
-    public FXParticles? PolymorphFX;
-    public FXParticles? DefeatWaveFX;
+    public ParticleEmitter? DefeatFX;
+    public ParticleEmitter? PolymorphFX;
+    public ParticleEmitter? DefeatWaveFX;
     public bool isDeactivated;
     public int movesToActivate;
     public FXHub fxHub = new();

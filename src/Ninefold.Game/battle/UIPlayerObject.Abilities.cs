@@ -7,6 +7,8 @@ public partial class UIPlayerObject
     public const float AbilityDelay = 0.5f;
     public const float AbilityNameDuration = 2f;
     const float HealSweep = 240f;
+    // the same sweep for a heal effect in the world, in the party row's units
+    const float HealSweepLocal = 1.6f;
 
     /// <summary>
     /// Set from the tap until the ability's effect has landed: readiness is cleared only then,
@@ -92,12 +94,12 @@ public partial class UIPlayerObject
             rect.AnchoredPosition = new Vector2(-HealSweep, rect.AnchoredPosition.Y);
             Scene.Tweens.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y), HealSweep, AbilityDelay)
                 .SetTarget(rect)
-                .OnComplete(fx.Stop);
+                .OnComplete(() => fx.Stop());
             return;
         }
         var node = fx.Transform;
-        node.LocalPosition = new Vector3(-HealSweep / 100f, node.LocalPosition.Y, node.LocalPosition.Z);
-        node.DoLocalMoveX(HealSweep / 100f, AbilityDelay).OnComplete(fx.Stop);
+        node.LocalPosition = new Vector3(-HealSweepLocal, node.LocalPosition.Y, node.LocalPosition.Z);
+        node.DoLocalMoveX(HealSweepLocal, AbilityDelay).OnComplete(() => fx.Stop());
     }
 
     static bool BoardHasFilledCell()

@@ -14,7 +14,7 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
     public int ID;
     public SpriteRenderer? image;
     public BlockColor blockColor = new();
-    public FXParticles? healthUpFX;
+    public ParticleEmitter? healthUpFX;
     public float currentPower;
     public float maxPower = 20f;
     public bool readySpecialDamage;

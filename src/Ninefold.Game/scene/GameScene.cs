@@ -58,7 +58,9 @@ public sealed class GameScene
         new SceneObject("GameSaves", Scene).AddComponent<GameSaves>();
         new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
         new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
-        new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        var resources = new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        ArtBanks.Register(this, resources);
+        FXBuilder.Build(this);
     }
 
     void BuildCamera()
@@ -106,6 +108,8 @@ public sealed class GameScene
         var area = new SceneObject("BattleArea", s);
         area.Transform.LocalScale = new Vector3(Layout.BattleAreaScale, Layout.BattleAreaScale, 1);
         BoardBuilder.Build(this, area.Transform);
+        // the characters come after the board and the tray: their manager starts last
+        BattleBuilder.Build(this, area.Transform);
         return area;
     }
 

@@ -13,6 +13,8 @@ public partial class UIManager
 
     public UIHealthBar? playerHealthBar;
     public UILabel? enemyMovesCounter;
+    /// <summary>The counter with its backing; shown and hidden as one.</summary>
+    public SceneObject? enemyMovesRoot;
     public UILabel? LabelWaveCompleted;
     public SceneObject? Pivot_WaveWon;
     public UIEnemyObject? enemyObject;
@@ -47,9 +49,9 @@ public partial class UIManager
         enemyMovesCounter.Text = value;
     }
 
-    public void EnableEnemyMoves(bool value) => enemyMovesCounter?.GameObject.SetActive(value);
+    public void EnableEnemyMoves(bool value) => (enemyMovesRoot ?? enemyMovesCounter?.GameObject)?.SetActive(value);
 
-    public bool IsEnemyMovesShown => enemyMovesCounter?.GameObject.ActiveSelf == true;
+    public bool IsEnemyMovesShown => (enemyMovesRoot ?? enemyMovesCounter?.GameObject)?.ActiveSelf == true;
 
     /// <summary>0: a wave was won; 1: the node's boss was beaten.</summary>
     public void GameWon(int id)

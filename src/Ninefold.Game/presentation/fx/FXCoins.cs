@@ -5,14 +5,14 @@ using Ninefold.Engine;
 public class FXCoins : Component, IFXObject
 {
     public global::FXType fxType = global::FXType.Coins;
-    public FXParticles? particles;
+    public ParticleEmitter? particles;
     FXCurveMovement? _mover;
     public bool isActive = true;
     public Tween? tweenDelayedMove;
 
     protected override void Awake()
     {
-        particles = GetComponentInChildren<FXParticles>(true);
+        particles = GetComponentInChildren<ParticleEmitter>(true);
         PoolManager.RegisterFxObject(this, InstanceId);
     }
 

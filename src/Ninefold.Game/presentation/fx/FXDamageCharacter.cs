@@ -8,7 +8,7 @@ public class FXDamageCharacter : Component, IFXObject
 
     public global::FXType fxType = global::FXType.AttackCharacters;
     public SpriteRenderer? sprite;
-    public FXTrail? trail;
+    public TrailRenderer? trail;
     FXCurveMovement? _mover;
     public bool isActive = true;
     public Tween? tweenTrail;
@@ -20,7 +20,7 @@ public class FXDamageCharacter : Component, IFXObject
     protected override void Awake()
     {
         sprite = GetComponentInChildren<SpriteRenderer>(true);
-        trail = GetComponentInChildren<FXTrail>(true);
+        trail = GetComponentInChildren<TrailRenderer>(true);
         PoolManager.RegisterFxObject(this, InstanceId);
     }
 
@@ -34,11 +34,11 @@ public class FXDamageCharacter : Component, IFXObject
     /// <summary>After <paramref name="_delay"/> seconds of real time the shot leaves; the colour tints its trail only.</summary>
     public void SetCurveMove(Color _color, Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish)
     {
-        trail?.Show(false);
+        trail?.GameObject.SetActive(false);
         if (trail != null)
         {
-            trail.startColor = new Color(_color.R, _color.G, _color.B, trail.startColor.A);
-            trail.endColor = new Color(_color.R, _color.G, _color.B, trail.endColor.A);
+            trail.StartColor = new Color(_color.R, _color.G, _color.B, trail.StartColor.A);
+            trail.EndColor = new Color(_color.R, _color.G, _color.B, trail.EndColor.A);
         }
         tweenTrail?.Kill();
         tweenDelayedMove?.Kill();
@@ -68,14 +68,14 @@ public class FXDamageCharacter : Component, IFXObject
         tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, () =>
         {
             trail?.Clear();
-            trail?.Show(true);
+            trail?.GameObject.SetActive(true);
         }, realTime: true);
     }
 
     void Landed(Action? onFinish)
     {
         sprite?.GameObject.SetActive(false);
-        trail?.Show(false);
+        trail?.GameObject.SetActive(false);
         trail?.Clear();
         isActive = false;
         onFinish?.Invoke();

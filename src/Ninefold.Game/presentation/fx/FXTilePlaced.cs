@@ -10,7 +10,7 @@ public class FXTilePlaced : Component, IFXObject
 
     public global::FXType fxType = global::FXType.TilePlaced;
     public SpriteRenderer? sprite;
-    public FXTrail? trail;
+    public TrailRenderer? trail;
     FXCurveMovement? _mover;
     public bool isActive = true;
     public Tween? tweenerScale;
@@ -21,7 +21,7 @@ public class FXTilePlaced : Component, IFXObject
     protected override void Awake()
     {
         sprite = GetComponentInChildren<SpriteRenderer>(true);
-        trail = GetComponentInChildren<FXTrail>(true);
+        trail = GetComponentInChildren<TrailRenderer>(true);
         if (sprite != null) initScale = sprite.Transform.LocalScale;
         PoolManager.RegisterFxObject(this, InstanceId);
     }
@@ -35,13 +35,13 @@ public class FXTilePlaced : Component, IFXObject
 
     public void SetCurveMove(BlockColor _blockColor, Vector3 _startPoint, Vector3 _endPoint, float _strength, Action? onFinish)
     {
-        trail?.Show(false);
+        trail?.GameObject.SetActive(false);
         if (sprite != null) sprite.Transform.LocalScale = initScale;
         if (trail != null)
         {
             var c = _blockColor.colorInfo;
-            trail.startColor = new Color(c.R, c.G, c.B, trail.startColor.A);
-            trail.endColor = new Color(c.R, c.G, c.B, trail.endColor.A);
+            trail.StartColor = new Color(c.R, c.G, c.B, trail.StartColor.A);
+            trail.EndColor = new Color(c.R, c.G, c.B, trail.EndColor.A);
         }
         tweenerScale?.Kill();
         tweenTrail?.Kill();
@@ -61,7 +61,7 @@ public class FXTilePlaced : Component, IFXObject
         tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, () =>
         {
             trail?.Clear();
-            trail?.Show(true);
+            trail?.GameObject.SetActive(true);
         }, realTime: true);
     }
 
@@ -69,7 +69,7 @@ public class FXTilePlaced : Component, IFXObject
     {
         if (sprite != null) sprite.Color = new Color(1, 1, 1, 0);
         trail?.Clear();
-        trail?.Show(false);
+        trail?.GameObject.SetActive(false);
         isActive = false;
         onFinish?.Invoke();
     }

@@ -194,6 +194,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     /// <summary>Dims (false) or restores (true) the tray and the filled cells.</summary>
     public static void SetBoardInteractable(bool value)
     {
-        BlocksManager.Instance?.SetInteractable(value);
+        BlocksSelectionArea.Existing?.SetInteractable(value, null);
+        BlocksManager.Existing?.SetInteractable(value);
     }
 }

@@ -2,15 +2,14 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>
-/// Floating texts over the battle: damage numbers, "COMBO x" counts and ability names. A small
-/// pool of canvas labels that rise and fade; every text shown is also kept in
-/// <see cref="popupHistory"/>.
+/// Floating damage texts over the battle: a small pool of canvas labels that rise and fade;
+/// every text shown is also kept in <see cref="popupHistory"/>.
 /// </summary>
 public partial class UIManager
 {
     public readonly record struct PopupRecord(string Kind, Vector3 WorldPos, string Text, Color Color, float Duration);
 
-    public const float PopupRise = 90f;
+    public const float DamagePopupRise = 90f;
 
     public readonly List<PopupRecord> popupHistory = new();
     public RectTransform? popupLayer;
@@ -21,9 +20,6 @@ public partial class UIManager
 
     public static void PopupPosMessage(Vector3 _worldPos, string _message, Color _color) =>
         Existing?.ShowPopup("PosMessage", _worldPos, _message, _color, 1f, 0f);
-
-    public static void PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration) =>
-        Existing?.ShowPopup("PosInfo", _worldPos, _message, _color, duration, 0f);
 
     public static void PopupPosInfoCombo(Vector3 _worldPos, string _message, Color _color, float duration) =>
         Existing?.ShowPopup("PosCombo", _worldPos, _message, _color, duration, 0f);
@@ -49,7 +45,7 @@ public partial class UIManager
             label.Color = color;
             Scene.Tweens.To(() => label.Color.A, a => label.Color = label.Color.WithAlpha(a), 0f, duration)
                 .SetEase(Ease.InFlash).SetTarget(label);
-            Scene.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, start + new Vector2(0, PopupRise), duration)
+            Scene.Tweens.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, start + new Vector2(0, DamagePopupRise), duration)
                 .SetTarget(rect)
                 .OnComplete(() => label.GameObject.SetActive(false));
         });

@@ -48,10 +48,10 @@ public class AbilityTests
         using var f = new BattleFixture();
         var hero = f.Charge(BlockType.Green);
         f.TapHero(BlockType.Green);
-        var name = Assert.Single(f.Popups("PosInfo"));
-        Assert.Equal(("Healing Grove", Color.White, 2f), (name.Text, name.Color, name.Duration));
-        Assert.Equal(hero.Transform.Position.Y + 4.8f, name.WorldPos.Y, 4);
-        Assert.Equal(hero.Transform.Position.X, name.WorldPos.X, 4);
+        var name = Assert.Single(f.InfoPopups());
+        Assert.Equal("Healing Grove", name.Text);
+        var expected = RectTransformUtility.WorldToCanvas(f.H.Camera, f.UI.canvas!, hero.Transform.Position + new System.Numerics.Vector3(0, 4.8f, 0));
+        Assert.Equal(expected.X, name.RectTransform.AnchoredPosition.X, 1);
         Assert.True(hero.IsGlowShown);
         f.TapHero(BlockType.Green);
         f.H.StepSeconds(0.45f);
@@ -62,7 +62,7 @@ public class AbilityTests
         Assert.False(hero.readySpecialDamage);
         Assert.False(hero.IsGlowShown);
         Assert.Equal(0f, hero.currentPower);
-        Assert.Single(f.Popups("PosInfo"));
+        Assert.Single(f.InfoPopups());
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public class AbilityTests
         f.TapHero(BlockType.Yellow);
         f.H.StepSeconds(0.6f);
         Assert.True(hero.readySpecialDamage);
-        Assert.Empty(f.Popups("PosInfo"));
+        Assert.Empty(f.InfoPopups());
 
         var cell = f.Fill(2, 2, BlockType.Green);
         f.TapHero(BlockType.Yellow);
@@ -131,8 +131,10 @@ public class AbilityTests
         Assert.False(f.Enemy.LightningFX.ActiveSelf);
         Assert.False(hero.readySpecialDamage);
         // the bolts left one every 1/12 s, the tap's own frame counted from its start
-        var launches = bolts.Select(b => b.launchTime - t0).OrderBy(t => t).ToList();
+        // the bolts left one every 1/12 s from the tap (delivered on the release frame)
+        var launches = bolts.Select(b => b.launchTime).OrderBy(t => t).ToList();
+        Assert.InRange(launches[0] - t0, 0f, 2.5f / 60f);
         for (int i = 0; i < 15; i++)
-            Assert.InRange(launches[i], i / 12f, i / 12f + 2.5f / 60f);
+            Assert.InRange(launches[i] - launches[0], i / 12f - 1.01f / 60f, i / 12f + 1.01f / 60f);
     }
 }

@@ -63,6 +63,10 @@ public sealed class BattleFixture : IDisposable
 
     public List<UIManager.PopupRecord> Popups(string kind) => UI.popupHistory.Where(p => p.Kind == kind).ToList();
 
+    /// <summary>The "COMBO x" and ability-name texts on the canvas.</summary>
+    public List<UILabel> InfoPopups() =>
+        UI.canvas!.GameObject.GetComponentsInChildren<UILabel>(true).Where(l => l.GameObject.Name == "PopupPosInfo").ToList();
+
     public IEnumerable<T> Effects<T>() where T : class, IFXObject =>
         PoolManager.Instance!.FXObjects.Values.OfType<T>();
 

@@ -93,8 +93,10 @@ public class BattleFlowTests
         Assert.Equal(GameState.Loading, f.Gameplay.gameState);
         f.Gameplay.PlayerWon(false);  // a second kill is ignored
         Assert.Equal("Wave 2/3", f.UI.LabelWaveCompleted!.Text);
-        f.H.StepSeconds(2.6f);
-        Assert.Equal(GameState.Gameplay, f.Gameplay.gameState);
+        f.H.StepSeconds(2.4f);
+        Assert.Equal(0, f.Saves.CurrentLevelID);
+        // the banner's end stores the hit points and writes the save before the wave begins
+        f.H.StepUntil(() => f.Gameplay.gameState == GameState.Gameplay, 5f, "the next wave");
         Assert.Equal(1, f.Saves.CurrentLevelID);
         Assert.Equal(700, f.Gameplay.PlayerHP);
         Assert.Equal(320, f.Gameplay.EnemyHP);

@@ -16,6 +16,11 @@ public partial class UIPlayerObject
     /// </summary>
     public bool abilityInFlight;
 
+    /// <summary>Whether a tap now would fire the ability.</summary>
+    public bool CanFire =>
+        GameplayManager.Existing?.gameState == GameState.Gameplay && readySpecialDamage && !abilityInFlight &&
+        (blockColor.type != BlockType.Yellow || BoardHasFilledCell());
+
     /// <summary>Fires the ability; only in Gameplay with a full bar, one at a time.</summary>
     public bool FireAbility()
     {
@@ -28,6 +33,7 @@ public partial class UIPlayerObject
             return false;
         }
         abilityInFlight = true;
+        RunStats.abilitiesFired++;
         Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
         AudioManager.PlaySound(AudioManager.SoundType.Ability_Activate);
         UIManager.PopupPosInfo(AbilityPopupPosition(), AbilityName, Color.White, AbilityNameDuration);

@@ -46,6 +46,8 @@ public class AutoplayBot : Component
         {
             if (!CanAct(out var pieces))
             {
+                // between waves the game may wait on a save for a long while: that is not stuck
+                if (GameplayManager.Existing?.gameState != GameState.Gameplay) idleSince = Clock.RealTime;
                 if (Clock.RealTime - idleSince > StuckSeconds * 6) break;
                 yield return null;
                 continue;
@@ -88,8 +90,10 @@ public class AutoplayBot : Component
                 continue;
             }
 
+            // the wave may end between choosing and pressing; a piece never picked up is no move
+            int before = RunStats.moves;
             foreach (var step in DragTo(choice.Value.piece, choice.Value.origin)) yield return step;
-            movesMade++;
+            if (RunStats.moves > before) movesMade++;
             idleSince = Clock.RealTime;
         }
         finished = true;

@@ -44,8 +44,8 @@ public static class RunStats
         report[nameof(defeats)] = defeats;
         report[nameof(damageDealt)] = damageDealt;
         report[nameof(abilitiesFired)] = abilitiesFired;
-        // where the run ended, from the progress record
-        var saves = GameSaves.Existing;
+        // where the run ended, from the progress record (still held while the application quits)
+        var saves = GameSaves.InstanceUnsafe is { IsAlive: true } held ? held : null;
         report["coins"] = saves?.PlayerCoins ?? 0;
         report["CurrentLevelID"] = saves?.CurrentLevelID ?? 0;
         report["LastNodeID"] = saves?.GetLastNodeId() ?? 1;

@@ -29,7 +29,7 @@ public static class ArtBanks
     }
 
     public static Sprite HeroSprite(GameSprites sprites, string art) => sprites.Get(art, 150, 150, 200);
-    public static Sprite EnemySprite(GameSprites sprites, string name) => sprites.Get(name, 240, 240, 200);
+    public static Sprite EnemySprite(GameSprites sprites, string name) => sprites.Get(name, 200, 200, 200);
 
     static SpriteBank Bank(ResourcesManager resources, string name, List<Sprite?> list)
     {

@@ -24,11 +24,12 @@ public static class BattleBuilder
     /// picture is lifted inside it to stand at the enemy's place above the heroes.
     /// </summary>
     public const float EnemyFigureY = 1.1f;
-    public const float PowerBarDrop = 0.4f;
+    // the board's top edge is right under the heroes' feet: the power bars sit over their heads
+    public const float PowerBarRise = 0.45f;
     public const float PowerBarWidth = 0.7f;
     public const float PowerBarHeight = 0.08f;
-    public const float PartyBarY = Layout.HeroRowY + 0.47f;
-    public const float EnemyBarY = Layout.EnemyY + 0.66f;
+    public const float PartyBarY = Layout.HeroRowY + 0.62f;
+    public const float EnemyBarY = Layout.EnemyY + 0.6f;
 
     public static CharactersManager Build(GameScene game, Transform area)
     {
@@ -96,13 +97,13 @@ public static class BattleBuilder
         glow.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1);
         glow.Transform.DoScale(1.1f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         glow.GameObject.SetActive(false);
-        var picture = Picture("Picture", figure.Transform, Vector3.Zero, sprites.Get(StarterArt[i], 150, 150, 200), HeroOrder, s);
+        var picture = Picture("Picture", figure.Transform, Vector3.Zero, ArtBanks.HeroSprite(sprites, StarterArt[i]), HeroOrder, s);
         var lightning = Picture("Lightning", figure.Transform, new Vector3(0, 0.15f, -0.01f), sprites.Get("spark", 64, 64, 100), HeroOrder + 1, s);
         lightning.GameObject.SetActive(false);
         var collider = figure.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(0.8f, 0.8f);
 
-        var bar = Bar(s, sprites, row, "PowerBar_" + type, new Vector3(HeroX[i], -PowerBarDrop, 0),
+        var bar = Bar(s, sprites, row, "PowerBar_" + type, new Vector3(HeroX[i], PowerBarRise, 0),
             new Vector2(PowerBarWidth, PowerBarHeight), colour, sprites.Get("ui_hand", 64, 64, 200));
 
         var hero = figure.AddComponent<UIPlayerObject>();
@@ -130,7 +131,7 @@ public static class BattleBuilder
     {
         var figure = Node("Enemy", parent, new Vector3(0, EnemyFigureY, 0), s);
         var lift = new Vector3(0, Layout.EnemyY - EnemyFigureY, 0);
-        var picture = Picture("EnemySprite", figure.Transform, lift, sprites.Get("Slime", 240, 240, 200), EnemyOrder, s);
+        var picture = Picture("EnemySprite", figure.Transform, lift, ArtBanks.EnemySprite(sprites, "Slime"), EnemyOrder, s);
         var lightning = Picture("Lightning", figure.Transform, lift + new Vector3(0, 0, -0.01f), sprites.Get("bolt", 96, 96, 100), EnemyOrder + 1, s);
         lightning.Color = BlockColor.ColorOf(BlockType.Blue);
         lightning.GameObject.SetActive(false);
@@ -193,8 +194,10 @@ public static class BattleBuilder
         var fill = Picture("Fill", obj.Transform, new Vector3(0, 0, -0.01f), sprites.Get("ui_bar_fill", 256, 32, 100), BarOrder + 2, s);
         fill.Color = fillColour;
         var bar = obj.AddComponent<UIHealthBar>();
-        bar.fillDamageImage = FillOf(trail, size);
-        bar.fillImage = FillOf(fill, size);
+        // a power bar starts empty, a health bar full
+        float start = tapSprite != null ? 0f : 1f;
+        bar.fillDamageImage = FillOf(trail, size, start);
+        bar.fillImage = FillOf(fill, size, start);
         if (tapSprite != null)
         {
             var icon = Picture("TapIcon", obj.Transform, new Vector3(size.X / 2 + 0.1f, 0.1f, -0.02f), tapSprite, BarOrder + 3, s);
@@ -205,13 +208,13 @@ public static class BattleBuilder
         return bar;
     }
 
-    static SpriteBarFill FillOf(SpriteRenderer r, Vector2 size)
+    static SpriteBarFill FillOf(SpriteRenderer r, Vector2 size, float amount)
     {
         var f = r.GameObject.AddComponent<SpriteBarFill>();
         f.sprite = r;
         f.fullSize = size;
         f.leftEdge = -size.X / 2;
-        f.FillAmount = 1f;
+        f.FillAmount = amount;
         return f;
     }
 }

@@ -47,6 +47,9 @@ public sealed class GameScene
             BuildRegistry();
             BuildGameplay();
             BuildUI();
+            TutorialBuilder.Build(this);
+            PopupBuilder.Build(this);
+            DebugBuilder.Build(this);
             return 0;
         });
     }

@@ -2,8 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>
-/// The battle's canvas pieces: the enemy's move counter beside it, the wave banner, and the
-/// layer the floating texts rise on (origin at the left edge, half-way up).
+/// The battle's canvas pieces: the enemy's move counter beside it and the wave banner.
 /// </summary>
 public static class BattleHud
 {
@@ -45,13 +44,6 @@ public static class BattleHud
         ui.LabelWaveCompleted = Label(s, banner.Transform, "LabelWaveCompleted", Vector2.Zero, new Vector2(880, 160), 84, new Color(1f, 0.92f, 0.5f, 1f));
         banner.SetActive(false);
         ui.Pivot_WaveWon = banner;
-
-        var layer = new SceneObject("PopupLayer", s);
-        layer.Transform.SetParent(canvas.Transform, false);
-        var layerRect = layer.AddComponent<RectTransform>();
-        layerRect.Anchor = new Vector2(0f, 0.5f);
-        layerRect.SizeDelta = Vector2.Zero;
-        ui.popupLayer = layerRect;
     }
 
     static UILabel Label(Scene s, Transform parent, string name, Vector2 pos, Vector2 size, float fontSize, Color colour)

@@ -49,9 +49,9 @@ public class AbilityTests
         var hero = f.Charge(BlockType.Green);
         f.TapHero(BlockType.Green);
         var name = Assert.Single(f.InfoPopups());
-        Assert.Equal("Healing Grove", name.Text);
-        var expected = RectTransformUtility.WorldToCanvas(f.H.Camera, f.UI.canvas!, hero.Transform.Position + new System.Numerics.Vector3(0, 4.8f, 0));
-        Assert.Equal(expected.X, name.RectTransform.AnchoredPosition.X, 1);
+        Assert.Equal("Healing Grove", name.label!.Text);
+        var screen = f.H.Camera.WorldToScreenPoint(hero.Transform.Position + new System.Numerics.Vector3(0, 4.8f, 0));
+        Assert.Equal(screen.X / f.UI.CanvasScaleFactor, name._rectTransform!.AnchoredPosition.X, 1);
         Assert.True(hero.IsGlowShown);
         f.TapHero(BlockType.Green);
         f.H.StepSeconds(0.45f);

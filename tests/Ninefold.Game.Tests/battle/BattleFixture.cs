@@ -61,11 +61,14 @@ public sealed class BattleFixture : IDisposable
 
     public void TapHero(BlockType type) => H.Tap(Hero(type).Transform.Position);
 
-    public List<UIManager.PopupRecord> Popups(string kind) => UI.popupHistory.Where(p => p.Kind == kind).ToList();
+    /// <summary>The floating texts of a kind (in flight or done) and their texts.</summary>
+    public List<UIPopupPositionScore> Popups(PopupType type) =>
+        PoolManager.Instance!.Popups.Values.OfType<UIPopupPositionScore>().Where(p => p.popupType == type).ToList();
 
-    /// <summary>The "COMBO x" and ability-name texts on the canvas.</summary>
-    public List<UILabel> InfoPopups() =>
-        UI.canvas!.GameObject.GetComponentsInChildren<UILabel>(true).Where(l => l.GameObject.Name == "PopupPosInfo").ToList();
+    public List<string> PopupTexts(PopupType type) => Popups(type).Select(p => p.label!.Text).ToList();
+
+    /// <summary>The "COMBO x" and ability-name texts now in flight.</summary>
+    public List<UIPopupPositionScore> InfoPopups() => Popups(PopupType.PosInfo).Where(p => p.IsActive()).ToList();
 
     public IEnumerable<T> Effects<T>() where T : class, IFXObject =>
         PoolManager.Instance!.FXObjects.Values.OfType<T>();

@@ -34,7 +34,7 @@ public class BattleFlowTests
         f.H.StepSeconds(1f);
         Assert.Equal(1f, cell.sprite.Color.A, 3);
         Assert.True(f.UI.IsEnemyMovesShown);
-        Assert.Contains(f.Popups("PosMessage"), p => p.Text == "-55");
+        Assert.Contains("-55", f.PopupTexts(PopupType.PosScore));
         Assert.Equal(945f / 1000f, f.UI.playerHealthBar!.FillAmount, 4);
     }
 

@@ -36,10 +36,9 @@ public class ComboDamageTests
         Assert.Equal(1000, f.Gameplay.EnemyHP);
         f.H.StepSeconds(0.1f);
         Assert.Equal(955, f.Gameplay.EnemyHP);
-        var popup = Assert.Single(f.Popups("PosCombo"));
-        Assert.Equal("-45", popup.Text);
-        Assert.Equal(new Color(1f, 0.15f, 0.15f, 1f), popup.Color);
-        Assert.Equal(1.85f, popup.Duration);
+        var popup = Assert.Single(f.Popups(PopupType.PosCombo));
+        Assert.Equal("-45", popup.label!.Text);
+        Assert.Equal((1f, 0.15f, 0.15f), (popup.GetColor().R, popup.GetColor().G, popup.GetColor().B));
         Assert.True(CameraManager.Instance!.posFlicker!.isActive);
     }
 

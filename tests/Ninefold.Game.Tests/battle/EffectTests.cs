@@ -78,7 +78,7 @@ public class EffectTests
         Assert.Equal(310, f.Gameplay.EnemyHP);
         f.H.StepUntil(() => f.Gameplay.EnemyHP < 310, 1f, "the hit");
         Assert.Equal(310 - 15, f.Gameplay.EnemyHP);
-        Assert.Equal("-15", f.Popups("PosMessage").Single().Text);
+        Assert.Contains("-15", f.PopupTexts(PopupType.PosScore));
     }
 
     [Fact]

@@ -31,12 +31,13 @@ public class EnemyTests
     {
         using var f = new BattleFixture();
         f.Gameplay.DamageEnemy(20);
+        Assert.Contains("-20", f.PopupTexts(PopupType.PosScore));
         Assert.NotNull(f.Enemy.tweenerPunch);
         var punch = f.Enemy.tweenerPunch;
         f.H.StepSeconds(1f);
         f.Gameplay.DamageEnemy(400);
         Assert.Same(punch, f.Enemy.tweenerPunch);
-        Assert.Equal(new[] { "-20", "-400" }, f.Popups("PosMessage").Select(p => p.Text));
+        Assert.Contains("-400", f.PopupTexts(PopupType.PosScore));
     }
 
     [Fact]

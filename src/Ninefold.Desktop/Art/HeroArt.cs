@@ -26,9 +26,27 @@ public static class HeroArt
         return h;
     }
 
+    static readonly Dictionary<string, float> TeamHues = new(StringComparer.Ordinal);
+
+    /// <summary>Gives a hero's figure its team's hue (degrees), so a hero reads as its block colour.</summary>
+    public static void SetTeamHue(string baseName, float hue)
+    {
+        lock (TeamHues) TeamHues[baseName] = hue;
+    }
+
+    static float HueOf(string baseName, uint hash)
+    {
+        lock (TeamHues) return TeamHues.TryGetValue(baseName, out var hue) ? hue : (hash >> 3) % 360;
+    }
+
     public static Class ClassOf(string baseName)
     {
         string n = baseName.ToLowerInvariant();
+        if (n.Contains("arcan") || n.Contains("hex") || n.Contains("druid")) return Class.Mage;
+        if (n.Contains("seer") || n.Contains("enchant") || n.Contains("herb")) return Class.Priest;
+        if (n.Contains("trick")) return Class.Archer;
+        if (n.Contains("sapper")) return Class.Pirate;
+        if (n.Contains("miner")) return Class.Brute;
         if (n.Contains("sorc") || n.Contains("mage") || n.Contains("wiz") || n.Contains("witch")) return Class.Mage;
         if (n.Contains("knight") || n.Contains("paladin") || n.Contains("guard")) return Class.Knight;
         if (n.Contains("arch") || n.Contains("rang") || n.Contains("hunt")) return Class.Archer;
@@ -51,7 +69,7 @@ public static class HeroArt
     {
         var c = new PixelCanvas(160, 200);
         uint h = StableHash(baseName);
-        var hue = Palette.Hsv(h % 360, 0.55f, 0.85f);
+        var hue = Palette.Hsv(HueOf(baseName, h), 0.55f, 0.85f);
         c.RoundRect(2, 2, 156, 196, 18, Palette.Darker(hue, 0.3f));
         c.RoundRect(8, 8, 144, 184, 13, Palette.Vertical(Palette.Hex(0x2A3358), Palette.Hex(0x151A30), 8, 192));
         var fig = new PixelCanvas(192, 192);
@@ -64,7 +82,7 @@ public static class HeroArt
     {
         uint h = StableHash(baseName);
         var cls = ClassOf(baseName);
-        float hue = (h >> 3) % 360;
+        float hue = HueOf(baseName, h);
         var armour = Palette.Hsv(hue, 0.55f + 0.1f * (h >> 11 & 3) / 3f, 0.78f);
         var accent = Palette.Hsv(hue + 150 + (h >> 14) % 60, 0.6f, 0.8f);
         var gold = Palette.Hex(0xF4C542);

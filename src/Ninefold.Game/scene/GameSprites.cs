@@ -44,10 +44,22 @@ public sealed class GameSprites
         return sprite;
     }
 
-    /// <summary>The sprite of a name, made on first request with the given pixel size.</summary>
+    readonly Dictionary<(string, float, float, float), Sprite> _sized = new();
+
+    /// <summary>
+    /// The sprite of a name at the given pixel size. The first request of a name makes its main
+    /// sprite; a request at another size gets its own sprite of the same picture, so one use's
+    /// size never changes another's.
+    /// </summary>
     public Sprite Get(string name, float pixelWidth = 128, float pixelHeight = 128, float pixelsPerUnit = 100f)
     {
-        if (_byName.TryGetValue(name, out var s)) return s;
+        if (_byName.TryGetValue(name, out var s))
+        {
+            if (s.PixelWidth == pixelWidth && s.PixelHeight == pixelHeight && s.PixelsPerUnit == pixelsPerUnit) return s;
+            var key = (name, pixelWidth, pixelHeight, pixelsPerUnit);
+            if (!_sized.TryGetValue(key, out var sized)) _sized[key] = sized = new Sprite(name, pixelWidth, pixelHeight, pixelsPerUnit);
+            return sized;
+        }
         return Add(new Sprite(name, pixelWidth, pixelHeight, pixelsPerUnit));
     }
 

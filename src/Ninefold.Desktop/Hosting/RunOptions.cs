@@ -17,6 +17,7 @@ public sealed class RunOptions
     public bool SeedGiven { get; private set; }
     public int WindowWidth { get; private set; } = DefaultWidth;
     public int WindowHeight { get; private set; } = DefaultHeight;
+    public bool WindowGiven { get; private set; }
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -76,6 +77,7 @@ public sealed class RunOptions
                 case "--autoplay": o.Autoplay = Int(args, ref i, 0); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(a, Value(args, ref i));
+                    o.WindowGiven = true;
                     break;
                 default: throw new OptionException($"unknown option '{a}' (see --help)");
             }

@@ -24,7 +24,10 @@ public static class WindowHost
         var wall = Stopwatch.StartNew();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(options.WindowWidth, options.WindowHeight, "Ninefold");
+        var dataDir = options.ResolveDataDir();
+        var (width, height) = options.WindowGiven ? (options.WindowWidth, options.WindowHeight)
+            : WindowMemory.Load(dataDir) ?? (options.WindowWidth, options.WindowHeight);
+        InitWindow(width, height, "Ninefold");
         SetWindowMinSize(90, 160);
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
@@ -42,13 +45,14 @@ public static class WindowHost
         {
             Scene = scene,
             Options = options,
-            DataDir = options.ResolveDataDir(),
+            DataDir = dataDir,
             ContentDir = RunOptions.ContentDir,
             Headless = false,
             Art = art,
             RequestQuit = () => quit = true,
         };
         bootstrap.Build(context);
+        DesktopKeys.ApplyRemembered(scene);
 
         // the scene builder has registered its names: paint everything known into one texture
         var paint = Stopwatch.StartNew();
@@ -66,6 +70,7 @@ public static class WindowHost
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             GameScreen.Update(scene, view);
             PointerBridge.Feed(scene, view);
+            DesktopKeys.Poll(scene);
 
             // a counted run steps a fixed clock, so screenshots come out the same every time
             float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
@@ -91,6 +96,8 @@ public static class WindowHost
             if (last) break;
         }
 
+        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
+            WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
         scene.Quit();
         sound?.StopAll();
         sound?.Dispose();

@@ -38,6 +38,8 @@ public sealed class Scene
     public void Activate() { _active = this; MainThread.Claim(); }
 
     public Clock Clock { get; } = new();
+    /// <summary>Packaged assets by name, registered by the scene builder.</summary>
+    public Resources Resources { get; } = new();
     public GameRandom Random { get; }
     public MainThread MainThread { get; } = new();
     public RoutineRunner Routines { get; }
@@ -130,6 +132,7 @@ public sealed class Scene
         try
         {
             root = template.Build(this);
+            root.SourceTemplate = template;
             root.Transform.SetParent(parent, false);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
@@ -146,6 +149,7 @@ public sealed class Scene
         try
         {
             root = template.Build(this);
+            root.SourceTemplate = template;
             root.Transform.SetParent(parent, false);
         }
         finally { _buildDepth--; }

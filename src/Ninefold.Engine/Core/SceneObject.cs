@@ -22,6 +22,8 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public int InstanceId { get; } = Interlocked.Increment(ref _nextId);
     public int Layer { get; set; }
+    /// <summary>The template this object is the root of a copy of; copying the object copies it again.</summary>
+    public Template? SourceTemplate { get; internal set; }
     public string Tag { get; set; } = "";
     public bool IsAlive { get; internal set; } = true;
     internal bool DestroyRequested;

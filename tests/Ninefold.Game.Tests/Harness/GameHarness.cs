@@ -46,11 +46,14 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
     public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)
     {
+        // frames run far faster than real file work: past the frame budget, wait in wall time too
         int frames = (int)(maxSeconds / Frame);
-        for (int i = 0; i < frames; i++)
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames || wall.Elapsed.TotalSeconds < maxSeconds; i++)
         {
             if (condition()) return;
             Scene.Step(Frame);
+            if (i >= frames) Thread.Sleep(1);
         }
         if (!condition())
             throw new Xunit.Sdk.XunitException($"Timed out after {maxSeconds} s waiting for {what ?? "the condition"}");

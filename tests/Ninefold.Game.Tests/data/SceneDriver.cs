@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using Ninefold.Engine;
+
+namespace Ninefold.Game.Tests.Data;
+
+static class SceneDriver
+{
+    /// <summary>Steps the scene until <paramref name="task"/> is done, so game-thread continuations run.</summary>
+    public static T Drive<T>(this Scene scene, Task<T> task, double seconds = 10)
+    {
+        scene.Drive((Task)task, seconds);
+        return task.Result;
+    }
+
+    public static void Drive(this Scene scene, Task task, double seconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!task.IsCompleted && clock.Elapsed.TotalSeconds < seconds)
+        {
+            scene.Step(1f / 60f);
+            if (!task.IsCompleted && scene.MainThread.Pending == 0) Thread.Sleep(1);
+        }
+        Assert.True(task.IsCompleted, "the task did not finish in " + seconds + " s");
+    }
+}

@@ -22,11 +22,21 @@ public static class MapBuilder
 
     public static float ContentHeight => EndMargin * 2 + (CellCount - 1) * NodeStep;
 
+    /// <summary>The map's visible height on the reference canvas.</summary>
+    static float ViewHeight => Layout.CanvasReference.Y - TopBarHeight - BottomBarHeight;
+
+    /// <summary>
+    /// The map scrolls to the cell after the furthest node. Cells hang from an anchor a little
+    /// below the content's top and the scroll size is the scrollable height, so that cell comes
+    /// to rest 60% up the view with the furthest node below it, wherever it lies on the road.
+    /// </summary>
+    public static float CellAnchorY => 1f - 0.4f * ViewHeight / ContentHeight;
+
     /// <summary>The road's horizontal offset at a (fractional) node index.</summary>
     public static float PathX(float index) => PathAmplitude * MathF.Sin(index * PathFrequency);
 
-    /// <summary>Anchored position of node index i (0 = node 1) in the content, measured from its top centre.</summary>
-    public static Vector2 CellPosition(float index) => new(PathX(index), -(ContentHeight - EndMargin - index * NodeStep));
+    /// <summary>Anchored position of node index i (0 = node 1), from the cells' anchor.</summary>
+    public static Vector2 CellPosition(float index) => new(PathX(index), EndMargin + index * NodeStep - CellAnchorY * ContentHeight);
 
     public static UIMap Build(GameScene game, Transform canvas)
     {
@@ -57,15 +67,17 @@ public static class MapBuilder
         var map = panel.GameObject.AddComponent<UIMap>();
         map.levelCells = cells;
         map.scrollRect = scroll;
-        map.scrollRectSize = new Vector2(Layout.CanvasReference.X, ContentHeight);
+        map.scrollRectSize = new Vector2(Layout.CanvasReference.X, ContentHeight - ViewHeight);
         map.CurrentLevelIndicator = BuildIndicator(s, sprites, content.Transform);
+        // the game starts in the battle; the screen flow opens the map
+        panel.GameObject.AddComponent<UIStartHidden>();
         return map;
     }
 
     static UILevelCell BuildCell(Scene s, GameSprites sprites, Transform content, int index)
     {
         var root = UIParts.Node(s, "LevelCell" + (index + 1), content, new Vector2(CellSize, CellSize));
-        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, 1);
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
         root.AnchoredPosition = CellPosition(index);
         var t = root.Transform;
 
@@ -82,6 +94,7 @@ public static class MapBuilder
             var display = UIParts.Node(s, "Stars" + k, t, new Vector2(150, 44), new Vector2(0, -98));
             for (int j = 0; j < k; j++)
                 UIParts.Image(s, "Star", display.Transform, sprites.Get("ui_star"), new Vector2(42, 42), new Vector2((j - (k - 1) / 2f) * 44, 0), new Color(1f, 0.85f, 0.2f, 1f));
+            display.GameObject.SetActive(false);
             stars[k - 1] = display.GameObject;
         }
 
@@ -106,7 +119,7 @@ public static class MapBuilder
     static SceneObject BuildIndicator(Scene s, GameSprites sprites, Transform content)
     {
         var root = UIParts.Node(s, "CurrentLevelIndicator", content, new Vector2(10, 10));
-        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, 1);
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
         var pin = UIParts.Node(s, "Pin", root.Transform, new Vector2(110, 110), new Vector2(0, 132));
         UIParts.Image(s, "Glow", pin.Transform, sprites.Get("ui_circle"), new Vector2(110, 110), Vector2.Zero, new Color(1f, 0.95f, 0.6f, 0.45f));
         UIParts.Image(s, "Star", pin.Transform, sprites.Get("ui_star"), new Vector2(92, 92), Vector2.Zero, new Color(1f, 0.8f, 0.15f, 1f));

@@ -19,6 +19,9 @@ public static class MapScenery
         new(0.80f, new Color(0.84f, 0.9f, 0.97f), new Color(0.62f, 0.74f, 0.88f), new Color(0.2f, 0.4f, 0.35f)),
     };
 
+    const int SeamSteps = 8;
+    const float SeamHeight = 240f;
+
     static readonly Color RoadStone = new(0.95f, 0.88f, 0.68f, 0.95f);
 
     public static void Build(Scene s, GameSprites sprites, Transform content, float height, float nodeStep, float endMargin, int cells)
@@ -33,7 +36,9 @@ public static class MapScenery
             Band(s, white, content, height - to, to - from, Lands[i].Ground);
             // a soft seam into the land above
             if (i + 1 < Lands.Length)
-                Band(s, white, content, height - to - 60, 120, Color.Lerp(Lands[i].Ground, Lands[i + 1].Ground, 0.5f));
+                for (int k = 0; k < SeamSteps; k++)
+                    Band(s, white, content, height - to - SeamHeight / 2 + k * SeamHeight / SeamSteps, SeamHeight / SeamSteps + 3,
+                        Color.Lerp(Lands[i + 1].Ground, Lands[i].Ground, (k + 0.5f) / SeamSteps));
         }
 
         int n = 0;
@@ -52,7 +57,7 @@ public static class MapScenery
 
         for (int i = 0; i + 1 < cells; i++)
             for (int k = 1; k <= 4; k++)
-                Item(s, circle, content, MapBuilder.CellPosition(i + k / 5f), new Vector2(30, 24), RoadStone);
+                Item(s, circle, content, MapBuilder.CellPosition(i + k / 5f) + new Vector2(0, (MapBuilder.CellAnchorY - 1) * height), new Vector2(30, 24), RoadStone);
     }
 
     static Land LandAt(float fromBottom)

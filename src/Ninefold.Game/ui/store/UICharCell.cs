@@ -48,7 +48,10 @@ public class UICharCell : BaseBehaviour
     public void SetSprite(Sprite? value)
     {
         if (charIcon != null) charIcon.Sprite = value;
-        if (heroPicture != null) heroPicture.Sprite = value;
+        if (heroPicture == null) return;
+        heroPicture.Sprite = value;
+        // an image without a picture would draw as a plain square
+        heroPicture.Enabled = value != null;
     }
 
     public void SetName(string value)

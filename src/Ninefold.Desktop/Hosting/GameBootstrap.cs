@@ -17,6 +17,7 @@ public sealed class GameBootstrap : IGameBootstrap
     {
         context.Art.RegisterEnemies(EnemyNames(Path.Combine(context.ContentDir, WaveSheet)));
         GameScene.Build(context.Scene);
+        if (context.Autoplay is { } n) AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit());
     }
 
     /// <summary>The distinct values of the enemy-sprite column (a free first line, then the header, then rows).</summary>

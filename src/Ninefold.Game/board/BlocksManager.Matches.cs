@@ -1,7 +1,160 @@
-/// <summary>Match check and same-colour clears.</summary>
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>Match check, dynamite and same-colour clears.</summary>
 public partial class BlocksManager
 {
-    public void ClearBlocksBySameColor(BlockColor record) { }
+    const float ComboTextRise = 3.75f;
+    const float ComboTextDuration = 1f;
 
-    public void CheckForMatches(bool fromPlacement) { }
+    /// <summary>
+    /// Marks every full row, column and box, hands their colours to the battle, may leave one
+    /// dynamite behind and shows the combo. Dynamite met while marking goes off at once and runs
+    /// a nested check, which replaces <see cref="gridCellsMatched"/>; this check then carries on
+    /// with the nested check's list.
+    /// </summary>
+    public void CheckForMatches(bool forceCreateDynamite)
+    {
+        gridCellsMatched = new List<CellCoordID>();
+        int lines = CheckForLinesMatches();
+        int boxes = CheckForAllQuadMatches();
+        int combo = lines + boxes;
+
+        var split = CharactersManager.CheckComboColors(gridCellsMatched);
+        if (split.any)
+        {
+            GameplayManager.Existing?.ComboDamageEnemy(split.blue, split.violet, split.green, split.yellow);
+            Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
+            AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+        }
+        if (DynamiteAfterCombo || forceCreateDynamite) CreateDynamite(gridCellsMatched);
+        GridAdviser.Instance?.DisableAllHighlights();
+        if (combo > 0)
+        {
+            RunStats.combos += combo;
+            var tray = BlocksSelectionArea.Existing;
+            var at = (tray != null ? tray.Transform.Position : Transform.Position) + new Vector3(0, ComboTextRise, 0);
+            UIManager.PopupPosInfo(at, "COMBO x" + combo, Color.White, ComboTextDuration);
+        }
+        ScheduleRefresh();
+    }
+
+    /// <summary>Marks full columns (constant y) and rows (constant x); a crossing is marked and listed twice.</summary>
+    public int CheckForLinesMatches()
+    {
+        Span<int> rows = stackalloc int[GRID_AMOUNT];
+        Span<int> columns = stackalloc int[GRID_AMOUNT];
+        int rowCount = 0, columnCount = 0;
+        for (int y = 0; y < GRID_AMOUNT; y++)
+        {
+            bool full = true;
+            for (int x = 0; x < GRID_AMOUNT && full; x++) full = GetCell(new CellCoordID(x, y)).isFilled;
+            if (full) columns[columnCount++] = y;
+        }
+        for (int x = 0; x < GRID_AMOUNT; x++)
+        {
+            bool full = true;
+            for (int y = 0; y < GRID_AMOUNT && full; y++) full = GetCell(new CellCoordID(x, y)).isFilled;
+            if (full) rows[rowCount++] = x;
+        }
+        for (int k = 0; k < GRID_AMOUNT; k++)
+        {
+            for (int i = 0; i < rowCount; i++) Mark(new CellCoordID(rows[i], k));
+            for (int i = 0; i < columnCount; i++) Mark(new CellCoordID(k, columns[i]));
+        }
+        return rowCount + columnCount;
+    }
+
+    /// <summary>Marks every full 3 by 3 box, y-thirds outer and x-thirds inner.</summary>
+    public int CheckForAllQuadMatches()
+    {
+        int total = 0;
+        for (int a = 0; a < GRID_AMOUNT; a += 3)
+            for (int b = 0; b < GRID_AMOUNT; b += 3)
+                total += CheckForQuadMatches(b, a, 0);
+        return total;
+    }
+
+    /// <summary>1 when the box of cells x from <paramref name="x"/> and y from <paramref name="y"/> is full (its cells are marked), else 0.</summary>
+    public int CheckForQuadMatches(int x, int y, int totalSegments)
+    {
+        for (int j = y; j < y + 3; j++)
+            for (int i = x; i < x + 3; i++)
+                if (!GetCell(new CellCoordID(i, j)).isFilled) return 0;
+        for (int j = y; j < y + 3; j++)
+            for (int i = x; i < x + 3; i++)
+                Mark(new CellCoordID(i, j));
+        return 1;
+    }
+
+    // the field is read after marking: dynamite going off may have replaced the list
+    void Mark(CellCoordID id)
+    {
+        GetCell(id).PrepareToClear();
+        gridCellsMatched.Add(id);
+    }
+
+    /// <summary>Turns one listed cell, chosen uniformly by entry, into dynamite of a random palette picture.</summary>
+    public void CreateDynamite(List<CellCoordID> _gridCellsMatched)
+    {
+        if (_gridCellsMatched.Count == 0 || blocksColor.Length == 0) return;
+        var id = _gridCellsMatched[Random.Range(0, _gridCellsMatched.Count)];
+        var picture = blocksColor[Random.Range(0, blocksColor.Length)].sprite;
+        GetCell(id).SetType(new BlockColor(BlockType.Dynamite, picture));
+        RunStats.dynamiteCreated++;
+    }
+
+    /// <summary>The Yellow hero's dynamite: one filled cell keeps its picture and becomes dynamite.</summary>
+    public void CreateDynamiteOnExistentCell()
+    {
+        var filled = new List<GridCell>();
+        foreach (var cell in GridCells)
+            if (cell.isFilled) filled.Add(cell);
+        if (filled.Count == 0)
+        {
+            // nothing to turn; the ability is spent all the same
+            Log.Warning("No filled cell for dynamite", this);
+            return;
+        }
+        var chosen = filled[Random.Range(0, filled.Count)];
+        chosen.SetType(new BlockColor(BlockType.Dynamite, chosen.sprite?.Sprite));
+        RunStats.dynamiteCreated++;
+        ScheduleRefresh();
+    }
+
+    /// <summary>Marks every filled cell showing the record's picture and flies them to the hero the dynamite stands for.</summary>
+    public void ClearBlocksBySameColor(BlockColor blockColor)
+    {
+        gridCellsMatched = new List<CellCoordID>();
+        var sprites = new List<SpriteRenderer?>();
+        foreach (var cell in GridCells)
+        {
+            if (!cell.isFilled || !cell.CheckColor(blockColor.sprite)) continue;
+            sprites.Add(cell.sprite);
+            gridCellsMatched.Add(cell.coordId);
+            cell.PrepareToClear();
+        }
+        var hero = HeroOfDynamite(blockColor);
+        if (hero != BlockType.Undefined)
+        {
+            fxHub ??= new FXHub();
+            fxHub.FXCellsToPlayer(sprites.ToArray(), new BlockColor(hero, blockColor.sprite));
+        }
+        else Log.Warning("Dynamite of no colour: its blocks charge nobody", this);
+        Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
+        AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+        ScheduleRefresh();
+    }
+
+    /// <summary>
+    /// The hero a dynamite's blocks go to: the colour it replaced, or, when it replaced another
+    /// dynamite, the colour of its own picture.
+    /// </summary>
+    public BlockType HeroOfDynamite(BlockColor dynamite)
+    {
+        if (dynamite.prevType >= BlockType.Blue && dynamite.prevType <= BlockType.Yellow) return dynamite.prevType;
+        foreach (var record in blocksColor)
+            if (ReferenceEquals(record.sprite, dynamite.sprite)) return record.type;
+        return BlockType.Undefined;
+    }
 }

@@ -58,6 +58,8 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
                 cell.SetCoordinates(x, y);
                 obj.Transform.SetParent(PivotGrid, false);
                 obj.Transform.LocalPosition = new Vector3(y * GRID_SIZE, x * GRID_SIZE, 0);
+                // the tray's first fit test runs in the same start-up, before the cells start
+                if (cell.collider != null) cell.rect = MathfBase.GetRect(cell.collider);
                 GridCellsByCoords[(x, y)] = cell;
             }
         }

@@ -112,6 +112,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
         isFilled = false;
         toClear = false;
+        RunStats.cellsCleared++;
         if (sprite != null) sprite.Sprite = filled;
         StartClearFlash();
     }
@@ -174,6 +175,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         HideDynamite();
         currentType = BlockType.Undefined;
         toClear = true;
+        RunStats.dynamiteSetOff++;
         var board = BlocksManager.Instance;
         board?.ClearBlocksBySameColor(blockColor);
         board?.CheckForMatches(false);

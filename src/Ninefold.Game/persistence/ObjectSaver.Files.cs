@@ -19,8 +19,9 @@ public static partial class ObjectSaver
     /// Writes the save text of <paramref name="_object"/> and calls <paramref name="OnFinish"/>
     /// when done. The old file is replaced in one step (a temporary file renamed over it), so a
     /// failed or interrupted save leaves it whole; a failure is logged and still calls back.
+    /// The returned task is the disk write (it may have faulted; nobody needs to observe it).
     /// </summary>
-    public static void SaveObject(object _object, string _fileName, bool backupFolder = false, Action? OnFinish = null)
+    public static Task SaveObject(object _object, string _fileName, bool backupFolder = false, Action? OnFinish = null)
     {
         string text;
         try
@@ -31,13 +32,38 @@ public static partial class ObjectSaver
         {
             Log.Error($"Could not save {_fileName}: {e.Message}", e);
             OnFinish?.Invoke();
-            return;
+            return Task.CompletedTask;
         }
-        SaveString(text, _fileName, backupFolder, OnFinish);
+        return SaveString(text, _fileName, backupFolder, OnFinish);
+    }
+
+    /// <summary>
+    /// Writes the save text of <paramref name="_object"/> and blocks until the disk has it, for
+    /// the moment the application quits and no later frame will run a callback. True when the
+    /// write completed within <paramref name="timeout"/>; failures are logged.
+    /// </summary>
+    public static bool SaveObjectNow(object _object, string _fileName, TimeSpan timeout)
+    {
+        string path = _fileName;
+        try
+        {
+            path = GetPath(_fileName, false);
+            var write = CurrentScene().Platform.Files.WriteAtomicallyAsync(path, Serialize(_object));
+            // The storage finishes its writes off the main thread, so this wait cannot hold them up.
+            if (write.Wait(timeout)) return true;
+            Log.Error($"Could not save {path}: the write took longer than {timeout.TotalSeconds:0.#} s");
+            return false;
+        }
+        catch (Exception e)
+        {
+            var cause = e is AggregateException { InnerException: { } inner } ? inner : e;
+            Log.Error($"Could not save {path}: {cause.Message}", cause);
+            return false;
+        }
     }
 
     /// <summary>Writes <paramref name="_objectString"/> unchanged (UTF-8, no byte-order mark), as <see cref="SaveObject"/> does.</summary>
-    public static void SaveString(string _objectString, string _fileName, bool backupFolder = false, Action? OnFinish = null)
+    public static Task SaveString(string _objectString, string _fileName, bool backupFolder = false, Action? OnFinish = null)
     {
         var scene = CurrentScene();
         string path = GetPath(_fileName, backupFolder);
@@ -55,6 +81,7 @@ public static partial class ObjectSaver
             if (done.Exception is { } e) Log.Error($"Could not save {path}: {e.InnerException?.Message ?? e.Message}", e);
             OnFinish?.Invoke();
         });
+        return write;
     }
 
     /// <summary>Reads a saved object back; the callback gets null when the file is missing or is no save.</summary>

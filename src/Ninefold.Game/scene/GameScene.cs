@@ -33,6 +33,7 @@ public sealed class GameScene
     public static GameScene Build(Scene scene)
     {
         SingletonRegistry.ResetAll();
+        RunStats.Reset();
         scene.Activate();
         var game = new GameScene(scene);
         game.BuildAll();
@@ -61,6 +62,7 @@ public sealed class GameScene
         new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
         new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
         new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        new SceneObject("RunStatsReport", Scene).AddComponent<RunStatsReport>();
     }
 
     void BuildCamera()
@@ -108,6 +110,11 @@ public sealed class GameScene
         var area = new SceneObject("BattleArea", s);
         area.Transform.LocalScale = new Vector3(Layout.BattleAreaScale, Layout.BattleAreaScale, 1);
         BoardBuilder.Build(this, area.Transform);
+        // after the board: the tray registers behind it and deals once the board is empty
+        TrayBuilder.Build(this, area.Transform);
+        var adviser = new SceneObject("GridAdviser", s);
+        adviser.Transform.SetParent(area.Transform, false);
+        adviser.AddComponent<GridAdviser>();
         return area;
     }
 

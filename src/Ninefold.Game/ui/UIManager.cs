@@ -1,7 +1,7 @@
 using Ninefold.Engine;
 
 /// <summary>The screen flow: owns the loading indicator among the screens.</summary>
-public class UIManager : Singleton<UIManager>, IManagerSync
+public partial class UIManager : Singleton<UIManager>, IManagerSync
 {
     public SceneObject? loadingObject;
     public Canvas? canvas;

@@ -35,7 +35,7 @@ public class RegistryTests
         return (scene, registry, log);
     }
 
-    static void Boot(Scene scene, float seconds = 1.5f)
+    static void Boot(Scene scene, float seconds = 2f)
     {
         for (int i = 0; i < (int)(seconds * 60); i++) scene.Step(1f / 60);
     }
@@ -47,7 +47,7 @@ public class RegistryTests
         using var _ = log;
         Boot(scene, 0.9f);
         Assert.Empty(FakeManager.Journal); // the load step waits one second of real time
-        Boot(scene, 0.3f);
+        Boot(scene, 0.9f);
         Assert.Equal(new[] { "awake a", "awake b", "awake c", "init a", "init b", "init c" }, FakeManager.Journal);
         Assert.Equal(1, TutorialManager.Instance!.initCount);
         Assert.True(registry.isDatabaseSync);

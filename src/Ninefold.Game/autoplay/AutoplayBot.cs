@@ -1,0 +1,244 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>
+/// Plays the puzzle through the pointer, as a player would: presses a piece of the tray, drags
+/// it over several physics steps to the chosen cells and lets go. It reads the board to choose
+/// (drops that complete rows, columns and boxes first) but places only through the pointer. Now
+/// and then it taps a dynamite; it waits while the pieces are dimmed.
+/// </summary>
+public class AutoplayBot : Component
+{
+    const int N = BlocksManager.GRID_AMOUNT;
+    const int DragSteps = 8;
+    const int HoldFrames = 3;
+    const float DynamiteTapChance = 0.15f;
+    const float StuckSeconds = 5f;
+    static readonly Vector3 FingerOffset = new(0.1f, -0.6f, 0);
+
+    /// <summary>Drags to make; the bot stops after them.</summary>
+    public int movesToPlay = 100;
+    public int movesMade;
+    public int dynamiteTaps;
+    public bool finished;
+    /// <summary>Called once when the bot stops (moves done, or nothing left to do).</summary>
+    public Action<AutoplayBot>? onFinished;
+
+    readonly bool[] _occupied = new bool[N * N];
+    readonly List<BlockElement> _pieces = new(3);
+
+    /// <summary>A bot on its own object in the scene.</summary>
+    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
+    {
+        var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
+        bot.movesToPlay = moves;
+        bot.onFinished = onFinished;
+        return bot;
+    }
+
+    protected override void Start() => StartRoutine(Run());
+
+    IEnumerator<object?> Run()
+    {
+        float idleSince = Clock.RealTime;
+        while (movesMade < movesToPlay)
+        {
+            if (!CanAct(out var pieces))
+            {
+                if (Clock.RealTime - idleSince > StuckSeconds * 6) break;
+                yield return null;
+                continue;
+            }
+
+            var dynamite = FindDynamite();
+            if (dynamite != null && Random.Value < DynamiteTapChance)
+            {
+                foreach (var step in Tap(dynamite.Transform.Position)) yield return step;
+                dynamiteTaps++;
+                idleSince = Clock.RealTime;
+                continue;
+            }
+
+            var choice = Choose(pieces);
+            if (choice == null)
+            {
+                // no piece fits: only dynamite can free space
+                if (dynamite != null)
+                {
+                    foreach (var step in Tap(dynamite.Transform.Position)) yield return step;
+                    dynamiteTaps++;
+                    idleSince = Clock.RealTime;
+                    continue;
+                }
+                if (Clock.RealTime - idleSince > StuckSeconds)
+                {
+                    Log.Info("Autoplay: no piece fits and no dynamite; stopping after " + movesMade + " moves");
+                    break;
+                }
+                yield return null;
+                continue;
+            }
+
+            foreach (var step in DragTo(choice.Value.piece, choice.Value.origin)) yield return step;
+            movesMade++;
+            idleSince = Clock.RealTime;
+        }
+        finished = true;
+        onFinished?.Invoke(this);
+    }
+
+    bool CanAct(out List<BlockElement> pieces)
+    {
+        pieces = _pieces;
+        pieces.Clear();
+        var gameplay = GameplayManager.Existing;
+        var tray = BlocksSelectionArea.Existing;
+        var board = BlocksManager.Existing;
+        if (gameplay == null || tray == null || board == null) return false;
+        if (gameplay.gameState != GameState.Gameplay || gameplay.attackState != AttackState.Player) return false;
+        foreach (var p in tray.blocksOnArea)
+        {
+            // a piece that has not started yet has no slot and no colour
+            if (p == null || !p.IsAlive || p.StartPoint == null || p.blockColor == null) continue;
+            if (!p.isInteractable || p.isDragging) return false;
+            pieces.Add(p);
+        }
+        return pieces.Count > 0;
+    }
+
+    GridCell? FindDynamite()
+    {
+        var board = BlocksManager.Existing;
+        if (board == null) return null;
+        GridCell? found = null;
+        int seen = 0;
+        foreach (var cell in board.GridCells)
+        {
+            if (!cell.isSpecial || !cell.isFilled) continue;
+            seen++;
+            if (Random.Range(0, seen) == 0) found = cell;
+        }
+        return found;
+    }
+
+    /// <summary>The best piece and origin cell: most figures completed, then most neighbours touched.</summary>
+    (BlockElement piece, GridCell origin)? Choose(List<BlockElement> pieces)
+    {
+        var board = BlocksManager.Existing;
+        if (board == null) return null;
+        for (int i = 0; i < board.GridCells.Length; i++)
+        {
+            var c = board.GridCells[i];
+            // marked cells empty at the first preview step of the drag
+            _occupied[i] = c.isFilled && !c.toClear;
+        }
+
+        (BlockElement, GridCell)? best = null;
+        int bestScore = int.MinValue, ties = 0;
+        foreach (var piece in pieces)
+        {
+            var steps = SquareSteps(piece);
+            for (int y = 0; y < N; y++)
+                for (int x = 0; x < N; x++)
+                {
+                    int score = Score(steps, x, y);
+                    if (score == int.MinValue) continue;
+                    if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
+                    else if (score == bestScore && Random.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
+                }
+        }
+        return best;
+    }
+
+    /// <summary>Each square's offset from the piece's origin in cells (dx along x, dy along y).</summary>
+    static (int dx, int dy)[] SquareSteps(BlockElement piece)
+    {
+        var steps = new (int, int)[piece.images.Length];
+        var turn = piece.Transform.LocalRotation;
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var v = Vector3.Transform(piece.images[i].Transform.LocalPosition, turn);
+            // on screen, right is the cell's y and up is its x
+            steps[i] = ((int)MathF.Round(v.Y / BlocksManager.GRID_SIZE), (int)MathF.Round(v.X / BlocksManager.GRID_SIZE));
+        }
+        return steps;
+    }
+
+    int Score((int dx, int dy)[] steps, int x0, int y0)
+    {
+        foreach (var (dx, dy) in steps)
+        {
+            int x = x0 + dx, y = y0 + dy;
+            if (x < 0 || x >= N || y < 0 || y >= N || _occupied[y * N + x]) return int.MinValue;
+        }
+        foreach (var (dx, dy) in steps) _occupied[(y0 + dy) * N + x0 + dx] = true;
+        int figures = 0;
+        for (int k = 0; k < N; k++)
+        {
+            bool row = true, column = true;
+            for (int j = 0; j < N; j++)
+            {
+                row &= _occupied[j * N + k];
+                column &= _occupied[k * N + j];
+            }
+            if (row) figures++;
+            if (column) figures++;
+        }
+        for (int a = 0; a < N; a += 3)
+            for (int b = 0; b < N; b += 3)
+            {
+                bool box = true;
+                for (int j = a; j < a + 3; j++)
+                    for (int i = b; i < b + 3; i++) box &= _occupied[j * N + i];
+                if (box) figures++;
+            }
+        int touching = 0;
+        foreach (var (dx, dy) in steps)
+        {
+            int x = x0 + dx, y = y0 + dy;
+            touching += Occupied(x - 1, y) + Occupied(x + 1, y) + Occupied(x, y - 1) + Occupied(x, y + 1);
+        }
+        foreach (var (dx, dy) in steps) _occupied[(y0 + dy) * N + x0 + dx] = false;
+        return figures * 100 + touching;
+    }
+
+    // the board's edge counts as a neighbour: filling from the edges keeps space in one piece
+    int Occupied(int x, int y) => x < 0 || x >= N || y < 0 || y >= N || _occupied[y * N + x] ? 1 : 0;
+
+    IEnumerable<object?> DragTo(BlockElement piece, GridCell origin)
+    {
+        var input = Scene.Input;
+        var from = ToScreen(piece.Transform.Position);
+        var to = ToScreen(origin.Transform.Position + FingerOffset);
+        input.PointerMove(from);
+        input.PointerDown(from);
+        yield return null;
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            input.PointerMove(Vector2.Lerp(from, to, i / (float)DragSteps));
+            yield return null;
+        }
+        // the piece follows on physics steps, which some frames lack
+        for (int i = 0; i < HoldFrames; i++) yield return null;
+        input.PointerUp(to);
+        yield return null;
+    }
+
+    IEnumerable<object?> Tap(Vector3 world)
+    {
+        var p = ToScreen(world);
+        Scene.Input.PointerMove(p);
+        Scene.Input.PointerDown(p);
+        yield return null;
+        Scene.Input.PointerUp(p);
+        yield return null;
+    }
+
+    Vector2 ToScreen(Vector3 world)
+    {
+        var camera = CameraManager.Existing?.camera ?? Camera.Main(Scene);
+        if (camera == null) return Vector2.Zero;
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}

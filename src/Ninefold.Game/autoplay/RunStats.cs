@@ -1,0 +1,47 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// Counts of one run, for the headless report. The game bumps them where the events happen;
+/// a new game scene starts them at zero.
+/// </summary>
+public static class RunStats
+{
+    /// <summary>Pieces picked up and let go, placed or not.</summary>
+    public static int moves;
+    public static int piecesPlaced;
+    /// <summary>Sum of the numbers shown in the "COMBO x" texts.</summary>
+    public static int combos;
+    /// <summary>Cells emptied by a clear (each cell once per clear).</summary>
+    public static int cellsCleared;
+    public static int dynamiteCreated;
+    public static int dynamiteSetOff;
+
+    public static void Reset()
+    {
+        moves = piecesPlaced = combos = cellsCleared = dynamiteCreated = dynamiteSetOff = 0;
+    }
+
+    public static void WriteTo(IDictionary<string, object> report)
+    {
+        report[nameof(moves)] = moves;
+        report[nameof(piecesPlaced)] = piecesPlaced;
+        report[nameof(combos)] = combos;
+        report[nameof(cellsCleared)] = cellsCleared;
+        report[nameof(dynamiteCreated)] = dynamiteCreated;
+        report[nameof(dynamiteSetOff)] = dynamiteSetOff;
+    }
+
+    /// <summary>Copies the counts into the run report the desktop writes at exit.</summary>
+    public static void WriteToReport()
+    {
+        var fields = new Dictionary<string, object>();
+        WriteTo(fields);
+        foreach (var (key, value) in fields) RunReport.Set(key, value);
+    }
+}
+
+/// <summary>Hands the run's counts to the report when the application quits.</summary>
+public sealed class RunStatsReport : Component
+{
+    protected override void OnApplicationQuit() => RunStats.WriteToReport();
+}

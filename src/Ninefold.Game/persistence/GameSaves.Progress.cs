@@ -1,0 +1,116 @@
+using Ninefold.Engine;
+
+// Where the player is: current wave and node, unlocked nodes, chosen heroes.
+public partial class GameSaves
+{
+    /// <summary>
+    /// Makes <paramref name="value"/> the current wave. Reaching a node not below the highest
+    /// one reached moves that mark on and unlocks the node; only then does
+    /// <paramref name="forceSave"/> write the record. An Id no wave has (past the last boss)
+    /// keeps the player on the last node, at its first wave.
+    /// </summary>
+    public void SetLevel(int value, bool forceSave = false)
+    {
+        var record = Data;
+        var wave = GetWaveByID(value);
+        if (wave == null)
+        {
+            wave = LastNodeStart();
+            if (wave == null)
+            {
+                Log.Warning($"No wave with Id {value} and no wave list: the current wave is left as it was");
+                return;
+            }
+            Log.Info($"No wave with Id {value}: staying on the last node, {wave.Node}, from its wave {wave.Id}");
+            value = wave.Id;
+        }
+        record.CurrentLevelID = value;
+        record.CurrentNodeID = wave.Node;
+        if (record.LastNodeID > wave.Node) return;
+
+        record.LastNodeID = wave.Node;
+        var levels = record.levels;
+        if (wave.Node >= 0 && wave.Node < levels.Length) levels[wave.Node].Locked = false;
+        else Log.Warning($"Node {wave.Node} has no entry among the {levels.Length} of the player save data: not unlocked");
+        if (forceSave) Save();
+    }
+
+    /// <summary>Goes to the first wave of <paramref name="nodeID"/>, without saving.</summary>
+    public void SetFirstLevelForNode(int nodeID)
+    {
+        var wave = GetWaveByNodeId(nodeID);
+        if (wave == null)
+        {
+            Log.Warning($"Node {nodeID} has no FIRST wave: the current wave is left as it was");
+            return;
+        }
+        SetLevel(wave.Id, false);
+    }
+
+    /// <summary>Moves on to the wave after the current one.</summary>
+    public void SetNextWave(bool forceSave = true)
+    {
+        Data.CurrentLevelID += 1;
+        SetLevel(Data.CurrentLevelID, forceSave);
+    }
+
+    /// <summary>The node of the wave with Id <paramref name="id"/>; -1 when no wave has it.</summary>
+    public int GetNodeByLevelID(int id) => GetWaveByID(id)?.Node ?? -1;
+
+    public int GetPlayersIdByType(BlockType type) => type switch
+    {
+        BlockType.Blue => Data.idBlue,
+        BlockType.Violet => Data.idViolet,
+        BlockType.Green => Data.idGreen,
+        BlockType.Yellow => Data.idYellow,
+        _ => 0,
+    };
+
+    public void SetPlayerTypeID(BlockType type, int id)
+    {
+        var record = Data;
+        switch (type)
+        {
+            case BlockType.Blue: record.idBlue = id; break;
+            case BlockType.Violet: record.idViolet = id; break;
+            case BlockType.Green: record.idGreen = id; break;
+            case BlockType.Yellow: record.idYellow = id; break;
+        }
+    }
+
+    // The battle's list: the very list the boot handed over.
+    static List<WaveDef>? WaveList => GameplayManager.Existing?.dataWaves;
+
+    /// <summary>The wave whose Id is <paramref name="id"/>; null without a list or past its end.</summary>
+    static WaveDef? GetWaveByID(int id)
+    {
+        var waves = WaveList;
+        if (waves == null || id >= waves.Count) return null;
+        foreach (var wave in waves)
+            if (wave != null && wave.Id == id) return wave;
+        return null;
+    }
+
+    /// <summary>The first FIRST wave of <paramref name="nodeID"/>.</summary>
+    static WaveDef? GetWaveByNodeId(int nodeID)
+    {
+        var waves = WaveList;
+        if (waves == null) return null;
+        foreach (var wave in waves)
+            if (wave != null && wave.Node == nodeID && wave.Type == WaveDef.WaveType.FIRST) return wave;
+        return null;
+    }
+
+    /// <summary>The FIRST wave of the last wave's node, else the last wave itself.</summary>
+    static WaveDef? LastNodeStart()
+    {
+        var waves = WaveList;
+        if (waves == null) return null;
+        for (int i = waves.Count - 1; i >= 0; i--)
+        {
+            if (waves[i] is not { } last) continue;
+            return GetWaveByNodeId(last.Node) ?? last;
+        }
+        return null;
+    }
+}

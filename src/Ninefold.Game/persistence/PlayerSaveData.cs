@@ -1,0 +1,54 @@
+/// <summary>
+/// The player's progress, saved as "playersavedata.json". Field order is the file's member
+/// order; a member missing from an older file keeps the default given here.
+/// </summary>
+public class PlayerSaveData
+{
+    /// <summary>Entries of <see cref="levels"/>, indexed by node number (entry 0 unused).</summary>
+    public const int LEVELS_COUNT = 128;
+    /// <summary>Hero rows per colour when no hero definitions are loaded yet.</summary>
+    public const int DEFAULT_HEROES_ROWS = 15;
+
+    public int idBlue;
+    public int idViolet;
+    public int idGreen;
+    public int idYellow;
+    /// <summary>-100 before the tutorial, the stage shown last, -1 once it is finished.</summary>
+    public int CurrentTutorStage = -100;
+    public TutorStageInfo[]? TutorsStageInfos;
+    public int CurrentLevelID;
+    public int LastNodeID = 1;
+    public int CurrentNodeID = 1;
+    public int CurrentHP;
+    public int CurrentCoins;
+    public bool FPS;
+    public LevelNodeInfo[] levels;
+
+    public PlayerSaveData()
+    {
+        // A new player starts with the first row of each colour.
+        int rows = Heroes.Instance?.HEROES_ROWS_TYPE ?? DEFAULT_HEROES_ROWS;
+        idBlue = 0;
+        idViolet = rows;
+        idGreen = 2 * rows;
+        idYellow = 3 * rows;
+        levels = new LevelNodeInfo[LEVELS_COUNT];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new LevelNodeInfo();
+    }
+}
+
+/// <summary>One node of the level map in the progress record.</summary>
+public class LevelNodeInfo
+{
+    public bool Locked = true;
+    public int Stars;
+}
+
+/// <summary>How often one tutorial stage has been shown.</summary>
+public class TutorStageInfo
+{
+    public int ID;
+    public int DisplayedCount;
+
+    public bool WasDisplayedAtLeastOnce() => DisplayedCount > 0;
+}

@@ -139,12 +139,6 @@ public class LevelMapTests
         var content = map.scrollRect!.Content!;
         var screen = h.Scene.Input.Screen;
 
-        float before = content.AnchoredPosition.Y;
-        h.Scene.Input.PointerMove(new Vector2(screen.Width / 2f, screen.Height / 2f));
-        h.Scene.Input.Scroll(3);
-        h.Step();
-        Assert.True(content.AnchoredPosition.Y < before, "the wheel shows what lies above");
-
         var cell = map.levelCells[0];
         var start = cell.rectTransform!.ScreenRect.Center;
         float atPress = content.AnchoredPosition.Y;
@@ -159,5 +153,11 @@ public class LevelMapTests
         h.Step();
         Assert.NotEqual(atPress, content.AnchoredPosition.Y);
         Assert.False(UIManager.Instance!.uiPopupLevelInfo?.GameObject.ActiveSelf ?? false);
+
+        float before = content.AnchoredPosition.Y;
+        h.Scene.Input.PointerMove(new Vector2(screen.Width / 2f, screen.Height / 2f));
+        h.Scene.Input.Scroll(3);
+        h.Step();
+        Assert.True(content.AnchoredPosition.Y < before, "the wheel shows what lies above");
     }
 }

@@ -212,12 +212,7 @@ public class HeroStoreTests
         Assert.False(shop.LevelUp.GameObject.ActiveSelf);
     }
 
-    static string? LastMessage()
-    {
-        var popup = UIManager.Instance!.uiPopupSimpleInfo!;
-        Assert.True(popup.GameObject.ActiveSelf);
-        return popup.label_message!.Text;
-    }
+    static string? LastMessage() => PendingMessages.Last;
 
     [Fact]
     public void The_profile_shows_the_level_shown_with_the_heros_ability()

@@ -125,35 +125,23 @@ public sealed class Scene
     }
 
     /// <summary>Builds a copy of <paramref name="template"/>: Awake runs once the whole tree exists.</summary>
-    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
-    {
-        _buildDepth++;
-        SceneObject root;
-        try
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Build(() =>
         {
-            root = template.Build(this);
-            root.SourceTemplate = template;
-            root.Transform.SetParent(parent, false);
+            var root = BuildCopy(template, parent);
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
-        }
-        finally { _buildDepth--; }
-        if (_buildDepth == 0) FlushPendingAwake();
-        return root;
-    }
+            return root;
+        });
 
-    public SceneObject Instantiate(Template template, Transform? parent = null)
+    /// <summary>Builds a copy under <paramref name="parent"/> keeping the template's own local placement.</summary>
+    public SceneObject Instantiate(Template template, Transform? parent = null) => Build(() => BuildCopy(template, parent));
+
+    SceneObject BuildCopy(Template template, Transform? parent)
     {
-        _buildDepth++;
-        SceneObject root;
-        try
-        {
-            root = template.Build(this);
-            root.SourceTemplate = template;
-            root.Transform.SetParent(parent, false);
-        }
-        finally { _buildDepth--; }
-        if (_buildDepth == 0) FlushPendingAwake();
+        var root = template.Build(this);
+        root.SourceTemplate = template;
+        root.Transform.SetParent(parent, false);
         return root;
     }
 

@@ -107,7 +107,8 @@ public static class MapBuilder
             lockedIcon = padlock,
             lastLevelUnlocked = marker,
             mainIcon = main,
-            iconTypes = new[] { sprites.Get("ui_button"), sprites.Get("ui_star"), sprites.Get("ui_panel") },
+            // by stars: two stars and the rest (none, one, three) differ only as pictures, not in look
+            iconTypes = new[] { sprites.Get("ui_panel"), new Sprite("ui_button", 256, 96), sprites.Get("ui_button") },
             iconDefault = circle,
         });
         var button = root.GameObject.AddComponent<UIButton>();

@@ -49,6 +49,9 @@ public sealed class GameScene
             BuildRegistry();
             BuildGameplay();
             BuildUI();
+            TutorialBuilder.Build(this);
+            PopupBuilder.Build(this);
+            DebugBuilder.Build(this);
             return 0;
         });
     }

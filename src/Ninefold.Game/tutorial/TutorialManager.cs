@@ -1,12 +1,152 @@
+using System.Numerics;
 using Ninefold.Engine;
 
-/// <summary>The tutorial: started last in every start-up.</summary>
+/// <summary>
+/// Shows the tutorial stage that the game offers by id, when the progress record says it is due.
+/// The game never runs the tutorial as a script: places where a lesson fits call <see cref="CheckID"/>.
+/// </summary>
 public class TutorialManager : Singleton<TutorialManager>
 {
+    public const int NotStarted = -100;
+    public const int Finished = -1;
+
+    public SceneObject? hand;
+    public SceneObject? bgObject;
+    public TutorialStage[] stages = Array.Empty<TutorialStage>();
+
+    /// <summary>The canvas the hand lives on; hand positions are set in its units.</summary>
+    public Canvas? handCanvas;
+
+    public int _currentStageID = -1;
+    public bool isActive;
+    public Transform? _handFollowPos;
+    public bool isInitialized;
+
+    /// <summary>Start-ups that reached the tutorial (every start of a level counts).</summary>
     public int initCount;
 
-    public void OnInit() => initCount++;
+    public void OnInit()
+    {
+        initCount++;
+        var saves = GameSaves.Instance;
+        // a reset of the saves leaves a fresh record behind: start over as on a first start
+        if (isInitialized && (saves == null || saves.CurrentTutorStage != NotStarted)) return;
+        if (saves != null)
+        {
+            _currentStageID = saves.CurrentTutorStage;
+            if (_currentStageID == NotStarted)
+            {
+                saves.ResetTutorialsStages(stages.Length);
+                saves.CurrentTutorStage = 0;
+                _currentStageID = 0;
+            }
+        }
+        CheckID(0, false);
+        isInitialized = true;
+    }
 
     /// <summary>Offers a stage by id; whether it is shown.</summary>
-    public static bool CheckID(int _id, bool forceShow = false) => false;
+    public static bool CheckID(int _id, bool forceShow = false)
+    {
+        var manager = Existing;
+        if (manager == null) return false;
+        var saves = GameSaves.Instance;
+        if (saves == null) return false;
+        if (saves.CurrentTutorStage < 0 && !forceShow) return false;
+        var info = manager.StageInfo(saves, _id);
+        if (info == null) return false;
+        if (info.DisplayedCount > 0 && !forceShow) return false;
+        saves.CurrentTutorStage = _id;
+        manager.Refresh();
+        return true;
+    }
+
+    /// <summary>The record's entry of a stage; remade when the record lost them all (saves reset).</summary>
+    TutorStageInfo? StageInfo(GameSaves saves, int id)
+    {
+        var info = saves.GetTutorStage(id);
+        if (info != null || id < 0 || id >= stages.Length) return info;
+        if (saves.GetTutorStage(0) != null) return null;
+        saves.ResetTutorialsStages(stages.Length);
+        return saves.GetTutorStage(id);
+    }
+
+    public void Refresh()
+    {
+        Log.Info("Refresh Tutorial", this);
+        var saves = GameSaves.Instance;
+        _currentStageID = saves?.CurrentTutorStage ?? Finished;
+        if (_currentStageID < 0) Hide();
+        else ShowStageByID(_currentStageID);
+    }
+
+    public void ShowStageByID(int id)
+    {
+        if (id >= stages.Length) return;
+        foreach (var stage in stages)
+        {
+            if (stage == null) continue;
+            if (stage.ID != id)
+            {
+                stage.Show(false);
+                continue;
+            }
+            bgObject?.SetActive(true);
+            hand?.SetActive(true);
+            stage.Show(true);
+            GameSaves.Instance?.SetTutorStage(id);
+            isActive = true;
+        }
+    }
+
+    public void StageCompleted()
+    {
+        var saves = GameSaves.Instance;
+        if (saves != null)
+        {
+            if (saves.CurrentTutorStage + 1 == stages.Length) saves.CurrentTutorStage = Finished;
+            _currentStageID = saves.CurrentTutorStage;
+        }
+        Hide();
+    }
+
+    public void Hide()
+    {
+        bgObject?.SetActive(false);
+        hand?.SetActive(false);
+        foreach (var stage in stages) stage?.Show(false);
+        isActive = false;
+    }
+
+    public void SetHandPosition(Vector3 pos)
+    {
+        _handFollowPos = null;
+        PlaceHand(ScreenPoint.OfWorld(Scene, pos));
+    }
+
+    public void SetHandFollow(Transform? target)
+    {
+        _handFollowPos = target;
+        if (target != null) PlaceHand(ScreenPoint.Of(target));
+    }
+
+    public void HideHand() => hand?.SetActive(false);
+
+    // after Update, so a target that moves this frame is met where it ends up
+    protected override void LateUpdate()
+    {
+        if (!isInitialized || !isActive || _handFollowPos == null) return;
+        if (!_handFollowPos.GameObject.IsAlive) { _handFollowPos = null; return; }
+        PlaceHand(ScreenPoint.Of(_handFollowPos));
+    }
+
+    void PlaceHand(Vector2 screen)
+    {
+        var rect = hand?.GetComponent<RectTransform>();
+        if (rect == null) return;
+        float k = handCanvas?.ScaleFactor ?? 1f;
+        if (k <= 0) return;
+        // the hand is anchored at the screen's bottom-left, so its position is the point in canvas units
+        rect.AnchoredPosition = screen / k;
+    }
 }

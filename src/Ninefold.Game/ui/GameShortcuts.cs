@@ -8,5 +8,5 @@ public static class GameShortcuts
     public static void AudioEnabledChanged(bool enabled) => AudioManager.Instance?.NotifyAudioEnabled(enabled);
 
     /// <summary>Shows or hides the debug panel (development builds only).</summary>
-    public static void ToggleDebug() { }
+    public static void ToggleDebug() => DebugManager.Toggle();
 }

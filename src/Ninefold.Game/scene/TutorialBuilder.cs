@@ -1,0 +1,155 @@
+using System.Numerics;
+using Ninefold.Engine;
+using static OverlayParts;
+
+/// <summary>
+/// The tutorial: its own canvas over the screens with the dark spotlight sheet, the hand and the
+/// eight stages. World spots (tray, board, heroes) are plain nodes placed where the battle area
+/// puts those things; screen spots (store, tabs, map) are anchored on the canvas.
+/// </summary>
+public static class TutorialBuilder
+{
+    public const int CanvasOrder = 100;
+    /// <summary>Share of the view's shorter side lit around each spot, and the soft edge.</summary>
+    const float SpotRadius = 0.14f;
+    const float SpotSoftness = 0.06f;
+
+    static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
+    static readonly Color TextColor = new(0.96f, 0.97f, 1f, 1f);
+
+    sealed record StageSpec(int Id, string Text, float TextY, Transform? Hand, Transform?[] Spots, float SkipDelay, bool GotIt);
+
+    public static TutorialManager Build(GameScene game)
+    {
+        var s = game.Scene;
+        var manager = s.FindObjectOfType<TutorialManager>() ?? new SceneObject("TutorialManager", s).AddComponent<TutorialManager>();
+        var canvas = OverlayCanvas(s, "TutorialCanvas", CanvasOrder);
+        var root = canvas.Transform;
+
+        var bg = Stretched(s, "Spotlight", root);
+        var sheet = Image(bg, game.Sprites.White, new Color(0.01f, 0.02f, 0.06f, 0.72f));
+        sheet.Material = new Material(UIFadeCirclesController.ShaderName);
+        sheet.Material.SetFloat("_Radius", SpotRadius);
+        sheet.Material.SetFloat("_Softness", SpotSoftness);
+        bg.GameObject.AddComponent<UIFadeCirclesController>();
+
+        var stagesRoot = Stretched(s, "Stages", root);
+        var hand = Hand(game, root);
+
+        var pivots = new SceneObject("TutorialSpots", s).Transform;
+        // the left slot, so the drag shows as a bend rather than a straight climb
+        var traySlot = WorldSpot(s, pivots, "TraySlot", Layout.TraySlots[0]);
+        var board = WorldSpot(s, pivots, "Board", new Vector3(Layout.BoardCentre, 0));
+        var heroes = WorldSpot(s, pivots, "Heroes", new Vector3(0, Layout.HeroRowY, 0));
+        var enemy = WorldSpot(s, pivots, "Enemy", new Vector3(0, Layout.EnemyY, 0));
+        var dragPath = new SceneObject("DragPath", s);
+        dragPath.Transform.SetParent(pivots, false);
+        var path = dragPath.AddComponent<TutorialHandPath>();
+        path.from = traySlot;
+        path.to = board;
+        var guide = DragGuide(s, pivots, traySlot, board);
+
+        // screen spots: the store's first cards, the map tab of the bottom bar, the middle of the map
+        var storeCards = At(s, "StoreCardsSpot", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(10, 10)).Transform;
+        var mapTab = At(s, "MapTabSpot", root, new Vector2(0.75f, 0f), new Vector2(0, 90), new Vector2(10, 10)).Transform;
+        var mapNode = At(s, "MapNodeSpot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
+
+        var specs = new[]
+        {
+            new StageSpec(0, "Drag a piece from the tray onto the board", 0.8f, dragPath.Transform, new Transform?[] { traySlot, board }, 0.6f, false),
+            new StageSpec(1, "Blocks fly to the hero of their colour and strike the enemy", 0.22f, heroes, new Transform?[] { heroes, enemy }, 1f, false),
+            new StageSpec(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, new Transform?[] { board }, 1f, false),
+            new StageSpec(3, "A hero is fully charged! Tap it to unleash its power", 0.22f, heroes, new Transform?[] { heroes }, 0.8f, false),
+            new StageSpec(4, "Spend your coins here to level up your heroes", 0.3f, storeCards, new Transform?[] { storeCards }, 0.5f, true),
+            new StageSpec(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, mapTab, new Transform?[] { mapTab }, 0.8f, false),
+            new StageSpec(6, "A new node is open. Tap it to fight on!", 0.25f, mapNode, new Transform?[] { mapNode }, 0.8f, false),
+            new StageSpec(7, "Defeated? Upgrade your heroes in the store and try again", 0.6f, null, Array.Empty<Transform?>(), 0.5f, true),
+        };
+        var stages = new TutorialStage[specs.Length];
+        for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
+        // the drag path only runs while its stage shows
+        stages[0].childs = [.. stages[0].childs, dragPath, guide];
+        dragPath.SetActive(false);
+        guide.SetActive(false);
+
+        manager.stages = stages;
+        manager.bgObject = bg.GameObject;
+        manager.hand = hand.GameObject;
+        manager.handCanvas = canvas;
+        manager.Hide();
+        return manager;
+    }
+
+    static Transform WorldSpot(Scene s, Transform parent, string name, Vector3 areaPos)
+    {
+        // the battle area is scaled about the origin
+        var obj = new SceneObject(name, s);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = areaPos * new Vector3(Layout.BattleAreaScale, Layout.BattleAreaScale, 1);
+        return obj.Transform;
+    }
+
+    /// <summary>A bright bent line from the tray to the board, along the curve the hand travels.</summary>
+    static SceneObject DragGuide(Scene s, Transform parent, Transform from, Transform to)
+    {
+        var obj = new SceneObject("DragGuide", s);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Position = from.Position;
+        var line = obj.AddComponent<LineRenderer>();
+        line.StartWidth = 0.16f;
+        line.EndWidth = 0.06f;
+        line.StartColor = new Color(1f, 0.95f, 0.55f, 0.95f);
+        line.EndColor = new Color(1f, 0.95f, 0.55f, 0.35f);
+        line.SortingOrder = 400;
+        var bezier = obj.AddComponent<Quennet.Utils.BezierLine>();
+        bezier.m_lr = line;
+        bezier.targetPos = to;
+        return obj;
+    }
+
+    static RectTransform Hand(GameScene game, Transform root)
+    {
+        var s = game.Scene;
+        var hand = At(s, "Hand", root, Vector2.Zero, Vector2.Zero, new Vector2(150, 150));
+        // the fingertip is near the picture's top-left
+        hand.Pivot = new Vector2(0.3f, 0.92f);
+        var picture = Stretched(s, "Picture", hand.Transform);
+        Image(picture, game.Sprites.Get("ui_hand", 160, 160), Color.White);
+        // a gentle tapping bob, on real time so a paused game still shows it
+        picture.Transform.DoScale(0.88f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        return hand;
+    }
+
+    static TutorialStage Stage(GameScene game, Transform parent, StageSpec spec)
+    {
+        var s = game.Scene;
+        var stageRect = Stretched(s, "Stage" + spec.Id, parent);
+        var stage = stageRect.GameObject.AddComponent<TutorialStage>();
+        stage.ID = spec.Id;
+        stage.handPivot = spec.Hand;
+        stage.spotPivots = spec.Spots;
+        stage.skipDelay = spec.SkipDelay;
+        stage.clickToSkip = !spec.GotIt;
+
+        var content = Stretched(s, "Content", stageRect.Transform);
+        var childs = new List<SceneObject?> { content.GameObject };
+        if (spec.GotIt)
+        {
+            // reading stages hold the game back until the player taps the button
+            var catcher = Stretched(s, "TapCatcher", content.Transform);
+            Image(catcher, game.Sprites.White, new Color(0, 0, 0, 0), raycast: true);
+            var interaction = catcher.GameObject.AddComponent<TutorialInteration>();
+            var button = At(s, "GotIt", content.Transform, new Vector2(0.5f, spec.TextY), new Vector2(0, -190), new Vector2(360, 120));
+            Image(button, game.Sprites.Get("ui_button", 256, 96), new Color(0.32f, 0.55f, 0.95f, 1f));
+            Label(s, "Caption", button.Transform, "Got it", 52, Color.White, bold: true);
+            interaction.targetInteration = button;
+        }
+        var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, spec.TextY), Vector2.Zero, new Vector2(920, 220));
+        Image(panel, game.Sprites.Get("ui_panel", 256, 256), PanelColor);
+        var label = Label(s, "Text", panel.Transform, spec.Text, 50, TextColor, bold: true);
+        label.RectTransform.SizeDelta = new Vector2(-60, -30);
+        stage.childs = childs.ToArray();
+        content.GameObject.SetActive(false);
+        return stage;
+    }
+}

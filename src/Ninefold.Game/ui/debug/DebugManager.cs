@@ -1,0 +1,89 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// The developer panel: restart, reset the progress, fetch the data again, win or lose the
+/// wave, skip a wave, empty the board, add coins. Built only in development builds.
+/// </summary>
+public class DebugManager : Singleton<DebugManager>, IManagerSync
+{
+    public const int MoneyStep = 500_000;
+    public const int MoneyCap = 100_000_000;
+
+    public SceneObject? RootPanel;
+
+    /// <summary>The desktop's debug key. Does nothing in a release build, where no panel exists.</summary>
+    public static void Toggle()
+    {
+        var manager = Existing;
+        if (manager == null || !manager.Scene.Platform.App.IsDevelopmentBuild) return;
+        manager.DebugPanel();
+    }
+
+    public bool IsShown => RootPanel != null && RootPanel.ActiveSelf;
+
+    public void OnAwake(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public void OnInit(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public string ObjectName() => GameObject.Name;
+
+    protected override void OnDestroy()
+    {
+        if (RegistryManagers.Exist) RegistryManagers.UnregisterClient(GetHashCode());
+    }
+
+    public void DebugPanel()
+    {
+        if (RootPanel == null) return;
+        bool show = !RootPanel.ActiveSelf;
+        RootPanel.SetActive(show);
+        var gameplay = GameplayManager.Instance;
+        if (gameplay != null) gameplay.gameState = show ? GameState.Menu : GameState.Gameplay;
+    }
+
+    public void RestartGame()
+    {
+        DebugPanel();
+        RegistryManagers.Instance?.RestartGame();
+    }
+
+    public void ClearSaves()
+    {
+        GameSaves.Instance?.Reset();
+        RegistryManagers.Instance?.ResetDatabase();
+        DebugStandIns.StoreInitialized = false;
+        RestartGame();
+    }
+
+    public void CheckForUpdates()
+    {
+        UIManager.Instance?.OpenMap();
+        RegistryManagers.Instance?.ResetDatabase();
+        RestartGame();
+    }
+
+    public void NextWave() => GameplayManager.Instance?.NextWave(null);
+
+    public void EnemyWon()
+    {
+        GameplayManager.Instance?.EnemyWon();
+        DebugPanel();
+    }
+
+    public void PlayerWon()
+    {
+        GameplayManager.Instance?.PlayerWon(true);
+        DebugPanel();
+    }
+
+    public void ClearTheGrid() => BlocksManager.Instance?.ClearTheGrid(false);
+
+    public void MoreMoney()
+    {
+        var saves = GameSaves.Instance;
+        if (saves == null) return;
+        // summed wide: a balance near the top of the range must not wrap round
+        saves.PlayerCoins = (int)Math.Min((long)saves.PlayerCoins + MoneyStep, MoneyCap);
+        UIManager.Instance?.RefreshCoins();
+        saves.Save(null);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+public partial class UIManager
+{
+    /// <summary>"+score" over a world point after half a second.</summary>
+    public static void PopupPosScore(Vector3 _worldPos, int _score, Color _color) =>
+        PlaceFloatingText(PopupType.PosScore, _worldPos, "+" + _score.ToString(System.Globalization.CultureInfo.InvariantCulture), _color, 0.5f, 1f);
+
+    /// <summary>A damage number over a world point.</summary>
+    public static void PopupPosMessage(Vector3 _worldPos, string _message, Color _color) =>
+        PlaceFloatingText(PopupType.PosScore, _worldPos, _message, _color, 0f, 1f);
+
+    /// <summary>"COMBO x" counts and ability names.</summary>
+    public static void PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration) =>
+        PlaceFloatingText(PopupType.PosInfo, _worldPos, _message, _color, 0f, duration);
+
+    /// <summary>Damage numbers of special hits.</summary>
+    public static void PopupPosInfoCombo(Vector3 _worldPos, string _message, Color _color, float duration) =>
+        PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration);
+
+    /// <summary>
+    /// The texts' parent has its origin at the left edge, half-way up the screen: the screen point
+    /// is measured from there and turned into canvas units.
+    /// </summary>
+    static void PlaceFloatingText(PopupType type, Vector3 worldPos, string text, Color color, float delay, float duration)
+    {
+        var popup = PoolManager.CreatePopup(type);
+        if (popup == null) return;
+        var p = CameraManager.Existing?.WorldToScreen(worldPos) ?? Vector3.Zero;
+        var ui = Existing;
+        float s = ui?.CanvasScaleFactor ?? 1f;
+        if (s <= 0) s = 1f;
+        int h = Scene.Active?.Input.Screen.Height ?? 0;
+        if (popup is IPopupPosition position) position.SetPosition(new Vector3(p.X / s, (p.Y - h / 2) / s, 0));
+        if (popup is IPopupColor tint) tint.SetColor(color);
+        if (popup is IPopupShow show) show.Show(text, "", delay, duration, null);
+    }
+}

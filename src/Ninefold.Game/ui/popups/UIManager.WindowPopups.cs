@@ -1,0 +1,5 @@
+public partial class UIManager
+{
+    public UIPopupLevelInfo? uiPopupLevelInfo;
+    public UIPopupSimpleInfo? uiPopupSimpleInfo;
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ninefold.Engine;
+using Quennet.Utils;
+
+/// <summary>
+/// A floating text: rises by <see cref="animationEndValue"/> while it fades out, then hides and
+/// goes back to the pool. Runs on game time, so it freezes with the game.
+/// </summary>
+public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopupPosition, IPopupColor
+{
+    public PopupType popupType = PopupType.PosScore;
+    public UILabel? label;
+    public Vector2 animationEndValue = new(0, 160);
+    public Vector2 durationRandom = new(0.1f, 0.3f);
+    public bool isActive;
+    public RectTransform? _rectTransform;
+
+    Tween? _pending;
+
+    protected override void Awake()
+    {
+        _rectTransform = GetComponent<RectTransform>();
+        PoolManager.RegisterPopup(this, GameObject.InstanceId);
+    }
+
+    public void Show(float delay, float duration, Action? onFinish) => onFinish?.Invoke();
+
+    public void Show(string message1, string message2, float delay, float duration, Action? onFinish)
+    {
+        isActive = true;
+        StopFlight();
+        // hidden until the delay is over, so a reused text never shows its last words here
+        GameObject.SetActive(false);
+        if (label != null) label.Text = message1;
+        Transform.LocalScale = Vector3.One;
+        var rect = _rectTransform ??= GetComponent<RectTransform>();
+        var start = rect?.AnchoredPosition ?? Vector2.Zero;
+        var end = start + animationEndValue;
+        float sign = Random.Range(0, 2) == 0 ? 1f : -1f;
+        float d = Random.Range(durationRandom.X, durationRandom.Y) * sign + duration;
+        void Fly()
+        {
+            _pending = null;
+            GameObject.SetActive(true);
+            label?.DoFade(0f, d).SetEase(Ease.InOutFlash);
+            if (rect == null)
+            {
+                Hide(null);
+                onFinish?.Invoke();
+                return;
+            }
+            rect.DoAnchorPos(end, d).OnComplete(() =>
+            {
+                Hide(null);
+                onFinish?.Invoke();
+            });
+        }
+        // no delay: in flight this very frame
+        if (delay <= 0f) Fly();
+        else _pending = Scene.Tweens.DelayedCall(delay, Fly).SetTarget(this);
+    }
+
+    public void Show(Action? onFinish) => onFinish?.Invoke();
+
+    public void Hide(Action? onFinish)
+    {
+        isActive = false;
+        GameObject.SetActive(false);
+        onFinish?.Invoke();
+    }
+
+    public PopupType GetPopupType() => popupType;
+
+    public bool IsActive() => isActive;
+
+    public void Activate() => isActive = true;
+
+    public SceneObject GetObject() => GameObject;
+
+    public void Hide(float delay, Action? onFinish) =>
+        Scene.Tweens.DelayedCall(delay, () => Hide(onFinish)).SetTarget(this);
+
+    public void SetWorldPosition(Vector3 worldPosition)
+    {
+        var camera = CameraManager.Existing;
+        var p = camera?.WorldToScreen(worldPosition) ?? Vector3.Zero;
+        if (_rectTransform != null) _rectTransform.AnchoredPosition = new Vector2(p.X, p.Y);
+    }
+
+    public void SetPosition(Vector3 screenPosition)
+    {
+        if (_rectTransform != null) _rectTransform.AnchoredPosition = new Vector2(screenPosition.X, screenPosition.Y);
+    }
+
+    public void SetColor(Color value)
+    {
+        if (label != null) label.Color = value;
+    }
+
+    public Color GetColor() => label?.Color ?? Color.White;
+
+    // a text handed out again mid-flight starts its new flight clean
+    void StopFlight()
+    {
+        _pending?.Kill();
+        _pending = null;
+        if (label != null) Scene.Tweens.Kill(label);
+        if (_rectTransform != null) Scene.Tweens.Kill(_rectTransform);
+    }
+}

@@ -40,8 +40,10 @@ public static class StoreBuilder
         store.containerChars = content;
         store.PrefabCharCell = CardTemplate(sprites, store.cardSize);
 
-        var info = BuildCharsInfo(s, sprites, canvas);
-        var levelUp = BuildLevelUp(s, sprites, canvas);
+        // the hero popups lie over the screens and the tab bar, with the other window popups
+        var popups = OverlayParts.OverlayCanvas(s, "HeroPopupCanvas", PopupBuilder.WindowOrder);
+        var info = BuildCharsInfo(s, sprites, popups.Transform);
+        var levelUp = BuildLevelUp(s, sprites, popups.Transform);
         panel.GameObject.SetActive(false);
         return new StoreScreen(panel.GameObject, store, info, levelUp);
     }

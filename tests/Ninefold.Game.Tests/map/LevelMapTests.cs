@@ -128,6 +128,33 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void Tapping_an_open_cell_opens_its_level_info_and_a_locked_one_does_nothing()
+    {
+        var (h, map, saves) = Booted();
+        using var _h = h;
+        ReachNode(saves, 2);
+        map.GameObject.SetActive(true);
+        map.Refresh();
+        h.Step();
+        var popup = UIManager.Instance!.uiPopupLevelInfo!;
+
+        h.Scene.Input.Tap(map.levelCells[2].rectTransform!.ScreenRect.Center);
+        h.Step();
+        Assert.False(popup.GameObject.ActiveSelf);
+
+        h.Scene.Input.Tap(map.levelCells[0].rectTransform!.ScreenRect.Center);
+        h.Step();
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(1, popup.currentNodeLevelID);
+        popup.Hide();
+
+        h.Scene.Input.Tap(map.levelCells[1].rectTransform!.ScreenRect.Center);
+        h.Step();
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.Equal(2, popup.currentNodeLevelID);
+    }
+
+    [Fact]
     public void The_wheel_and_a_drag_move_the_map_and_a_drag_over_a_cell_is_no_tap()
     {
         var (h, map, saves) = Booted();
@@ -152,7 +179,7 @@ public class LevelMapTests
         h.Scene.Input.PointerUp(start + new Vector2(0, -300));
         h.Step();
         Assert.NotEqual(atPress, content.AnchoredPosition.Y);
-        Assert.False(UIManager.Instance!.uiPopupLevelInfo?.GameObject.ActiveSelf ?? false);
+        Assert.False(UIManager.Instance!.uiPopupLevelInfo!.GameObject.ActiveSelf);
 
         float before = content.AnchoredPosition.Y;
         h.Scene.Input.PointerMove(new Vector2(screen.Width / 2f, screen.Height / 2f));

@@ -126,6 +126,19 @@ public class HeroStoreTests
     }
 
     [Fact]
+    public void A_purchase_while_the_record_is_being_written_is_still_saved_and_shown()
+    {
+        using var shop = new Shop().Open(100);
+        shop.Saves.Save();
+        Assert.True(shop.Saves.isSaving);
+        shop.Card("Arcanist").BuyItem();
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+        var file = File.ReadAllText(Path.Combine(shop.H.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
+        Assert.Contains("\"idBlue\":1,", file);
+        Assert.Contains("\"CurrentCoins\":0,", file);
+    }
+
+    [Fact]
     public void A_second_tap_before_the_cards_are_rebuilt_does_not_pay_again()
     {
         using var shop = new Shop().Open(300);
@@ -212,7 +225,12 @@ public class HeroStoreTests
         Assert.False(shop.LevelUp.GameObject.ActiveSelf);
     }
 
-    static string? LastMessage() => PendingMessages.Last;
+    static string? LastMessage()
+    {
+        var popup = UIManager.Instance!.uiPopupSimpleInfo!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        return popup.label_message!.Text;
+    }
 
     [Fact]
     public void The_profile_shows_the_level_shown_with_the_heros_ability()

@@ -3,17 +3,6 @@ using Ninefold.Engine;
 
 // Stand-ins for members that other branches are adding; this file goes once they are on main.
 
-public class UIPopupLevelInfo : Component
-{
-    public int currentNodeLevelID;
-
-    public void Show(int nodeID)
-    {
-        currentNodeLevelID = nodeID;
-        GameObject.SetActive(true);
-    }
-}
-
 public class FXCoins : Component
 {
     public void SetCurveMove(Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish) => onFinish?.Invoke();
@@ -34,12 +23,11 @@ public static class PendingContracts
 
     extension(UIManager ui)
     {
-        public UIPopupLevelInfo? uiPopupLevelInfo => ui.Scene.FindObjectOfType<UIPopupLevelInfo>(true);
         public UIPopupCharsInfo? uiPopupCharsInfo => ui.Scene.FindObjectOfType<UIPopupCharsInfo>(true);
         public UIPopupLevelUP? uiPopupLevelUp => ui.Scene.FindObjectOfType<UIPopupLevelUP>(true);
         public UILabel? label_coins => null;
 
-        public void ShowPopupInfo(string message) => PendingMessages.Last = message;
+        public void ShowPopupInfo(string message) => ui.uiPopupSimpleInfo?.Show(message);
         public void ShowPopupLevelUp(BlockType _type, int _id1, int _id0) => ui.uiPopupLevelUp?.ShowInfo(_type, _id0, _id1);
 
         public void OpenCharsStore()
@@ -49,9 +37,4 @@ public static class PendingContracts
             store?.GameObject.SetActive(true);
         }
     }
-}
-
-public static class PendingMessages
-{
-    public static string? Last;
 }

@@ -19,10 +19,11 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
     sealed class LabelText
     {
         public string Text = "";
-        public byte[] Utf8 = [0];
         public float Size;
         public bool Bold;
+        public float Width;
         public Vector2 Measured;
+        public readonly List<(byte[] utf8, float width)> Lines = new();
     }
 
     readonly List<Canvas> _canvases = new();
@@ -98,44 +99,93 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
         if (string.IsNullOrEmpty(label.Text)) return;
         float size = MathF.Max(1f, label.FontSize * item.PixelScale);
         var font = label.Bold ? fonts.Bold : fonts.Regular;
-        var text = TextOf(label, font, size);
         var rect = ToWindow(item.ScreenRect);
+        var text = TextOf(label, font, size, MathF.Round(rect.Width));
         var (h, v) = Split(label.Alignment);
-        float x = h switch { 0 => rect.X, 1 => rect.X + (rect.Width - text.Measured.X) / 2, _ => rect.X + rect.Width - text.Measured.X };
-        float y = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - text.Measured.Y) / 2, _ => rect.Y + rect.Height - text.Measured.Y };
-        // whole pixels keep the glyphs sharp
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        fixed (byte* p = text.Utf8)
+        float lineHeight = text.Lines.Count > 1 ? text.Measured.Y / text.Lines.Count : text.Measured.Y;
+        float top = v switch { 0 => rect.Y, 1 => rect.Y + (rect.Height - text.Measured.Y) / 2, _ => rect.Y + rect.Height - text.Measured.Y };
+        var color = WorldRenderer.ToRaylib(item.Color);
+        for (int li = 0; li < text.Lines.Count; li++)
         {
-            var s = (sbyte*)p;
-            if (label.OutlineColor is { } oc)
+            var (utf8, lineWidth) = text.Lines[li];
+            float x = h switch { 0 => rect.X, 1 => rect.X + (rect.Width - lineWidth) / 2, _ => rect.X + rect.Width - lineWidth };
+            // whole pixels keep the glyphs sharp
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + li * lineHeight));
+            fixed (byte* p = utf8)
             {
-                var o = WorldRenderer.ToRaylib(oc with { A = oc.A * item.Color.A });
-                float d = MathF.Max(1f, MathF.Round(size / 18f));
-                for (int i = 0; i < 8; i++)
+                var s = (sbyte*)p;
+                if (label.OutlineColor is { } oc)
                 {
-                    float a = i * MathF.PI / 4;
-                    DrawTextEx(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, 0, o);
+                    var o = WorldRenderer.ToRaylib(oc with { A = oc.A * item.Color.A });
+                    float d = MathF.Max(1f, MathF.Round(size / 18f));
+                    for (int i = 0; i < 8; i++)
+                    {
+                        float a = i * MathF.PI / 4;
+                        DrawTextEx(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, 0, o);
+                    }
                 }
+                DrawTextEx(font, s, at, size, 0, color);
             }
-            DrawTextEx(font, s, at, size, 0, WorldRenderer.ToRaylib(item.Color));
         }
     }
 
-    LabelText TextOf(UILabel label, Font font, float size)
+    LabelText TextOf(UILabel label, Font font, float size, float width)
     {
         var t = _texts.GetOrCreateValue(label);
-        if (!ReferenceEquals(t.Text, label.Text) || t.Size != size || t.Bold != label.Bold)
+        if (!ReferenceEquals(t.Text, label.Text) || t.Size != size || t.Bold != label.Bold || t.Width != width)
         {
             t.Text = label.Text;
             t.Size = size;
             t.Bold = label.Bold;
-            int n = Encoding.UTF8.GetByteCount(label.Text);
-            t.Utf8 = new byte[n + 1];
-            Encoding.UTF8.GetBytes(label.Text, t.Utf8);
-            fixed (byte* p = t.Utf8) t.Measured = MeasureTextEx(font, (sbyte*)p, size, 0);
+            t.Width = width;
+            var shown = Measure(font, label.Text, size).X > width ? Wrap(font, label.Text, size, width) : label.Text;
+            t.Lines.Clear();
+            float widest = 0, height = 0;
+            foreach (var line in shown.Split('\n'))
+            {
+                var m = Measure(font, line, size);
+                t.Lines.Add((Utf8Of(line), m.X));
+                widest = MathF.Max(widest, m.X);
+                height += MathF.Max(m.Y, size);
+            }
+            t.Measured = new Vector2(widest, height);
         }
         return t;
+    }
+
+    static byte[] Utf8Of(string text)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return bytes;
+    }
+
+    static Vector2 Measure(Font font, string text, float size)
+    {
+        fixed (byte* p = Utf8Of(text)) return MeasureTextEx(font, (sbyte*)p, size, 0);
+    }
+
+    /// <summary>Breaks a line that is wider than its label at spaces (runs only when the text changes).</summary>
+    static string Wrap(Font font, string text, float size, float width)
+    {
+        var result = new StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0) result.Append('\n');
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                if (line.Length > 0 && Measure(font, line + " " + word, size).X > width)
+                {
+                    result.Append(line).Append('\n');
+                    line.Clear();
+                }
+                if (line.Length > 0) line.Append(' ');
+                line.Append(word);
+            }
+            result.Append(line);
+        }
+        return result.ToString();
     }
 
     static (int h, int v) Split(TextAlignment a) => a switch

@@ -9,7 +9,10 @@ public class GridAdviser : BaseGameObject
 {
     const int N = BlocksManager.GRID_AMOUNT;
 
-    public static GridAdviser? Instance { get; private set; }
+    static GridAdviser? _instance;
+
+    /// <summary>The live one of the active scene, if any.</summary>
+    public static GridAdviser? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
 
     public List<CellCoordID> gridCellsMatched = new();
 
@@ -17,7 +20,7 @@ public class GridAdviser : BaseGameObject
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public bool CheckPotentialsCombo()

@@ -98,3 +98,10 @@ public static class SingletonRegistry
         foreach (var r in all) r();
     }
 }
+
+/// <summary>Static instances of scene components count only while alive in the active scene.</summary>
+public static class SceneInstance
+{
+    public static T? LiveInActiveScene<T>(this T? component) where T : Component =>
+        component != null && component.IsAlive && component.Scene == Scene.Active ? component : null;
+}

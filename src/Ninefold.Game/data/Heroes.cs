@@ -4,7 +4,10 @@ using Quennet.Parser;
 /// <summary>The hero sheet's rows, on the database-controller object.</summary>
 public sealed class Heroes : Component
 {
-    public static Heroes? Instance { get; private set; }
+    static Heroes? _instance;
+
+    /// <summary>The live one of the active scene, if any.</summary>
+    public static Heroes? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
 
     /// <summary>Handed to the battle as is: refilled in place, never replaced.</summary>
     public readonly List<HeroesDef> Defs = new(128);
@@ -51,6 +54,6 @@ public sealed class Heroes : Component
     {
         randomList = null;
         Defs.Clear();
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 }

@@ -15,7 +15,10 @@ public class AudioManager : Component
         Boss_Dead = 17, Enemy_Death = 18, Next_Wave = 19, Open_Popup = 20,
     }
 
-    public static AudioManager? Instance { get; private set; }
+    static AudioManager? _instance;
+
+    /// <summary>The live one of the active scene, if any.</summary>
+    public static AudioManager? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
 
     public AudioSrc?[] AudioSrcs = Array.Empty<AudioSrc?>();
     public Template? PrefabAudioClient;
@@ -32,7 +35,7 @@ public class AudioManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
         if (AudioSources == null) return;
         foreach (var list in AudioSources.Values)
             foreach (var client in list)

@@ -28,7 +28,10 @@ public class SpriteBank : LinkBank
 /// <summary>Turns the art names of the sheets into sprites.</summary>
 public class ResourcesManager : Component
 {
-    public static ResourcesManager? Instance { get; private set; }
+    static ResourcesManager? _instance;
+
+    /// <summary>The live one of the active scene, if any.</summary>
+    public static ResourcesManager? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
 
     public SpriteBank? EnemiesSprites;
     public SpriteBank? HeroesSprite;
@@ -38,7 +41,7 @@ public class ResourcesManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (_instance == this) _instance = null;
     }
 
     public Sprite? GetEnemySprite(string name) => EnemiesSprites?.Find(name);

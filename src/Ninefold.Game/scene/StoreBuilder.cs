@@ -104,6 +104,9 @@ public static class StoreBuilder
     {
         var dim = UIParts.Fill(s, name, canvas, sprites.White, Dim, raycast: true);
         var window = UIParts.Image(s, "Window", dim.Transform, sprites.Get("ui_panel"), size, Vector2.Zero, new Color(0.27f, 0.22f, 0.42f, 1f), raycast: true);
+        var entrance = window.GameObject.AddComponent<PopupAnimation>();
+        entrance.duration = 0.3f;
+        entrance.strength = 0.12f;
         return (window.RectTransform, dim);
     }
 

@@ -49,6 +49,8 @@ public class UIPopupLevelUP : BaseBehaviour
         if (xp != null) xp.Text = row.Level.ToString();
         if (health != null) health.Text = row.HitPoints.ToString();
         if (damage != null) damage.Text = row.TileDamage.ToString();
-        if (icon != null) icon.Sprite = row.HeroesSprite;
+        if (icon == null) return;
+        icon.Sprite = row.HeroesSprite;
+        icon.Enabled = icon.Sprite != null;
     }
 }

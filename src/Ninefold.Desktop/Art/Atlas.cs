@@ -1,6 +1,7 @@
 using Ninefold.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Ninefold.Desktop.Art;
 

@@ -3,6 +3,7 @@ using Ninefold.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Material = Ninefold.Engine.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Ninefold.Desktop.Rendering;
 

@@ -4,8 +4,9 @@ using Ninefold.Engine;
 /// <summary>
 /// Plays the puzzle through the pointer, as a player would: presses a piece of the tray, drags
 /// it over several physics steps to the chosen cells and lets go. It reads the board to choose
-/// (drops that complete rows, columns and boxes first) but places only through the pointer. Now
-/// and then it taps a dynamite; it waits while the pieces are dimmed.
+/// (drops that complete rows, columns and boxes first) but places only through the pointer. It
+/// taps a hero as soon as its ability can fire, now and then a dynamite, and waits while the
+/// pieces are dimmed.
 /// </summary>
 public class AutoplayBot : Component
 {
@@ -45,8 +46,18 @@ public class AutoplayBot : Component
         {
             if (!CanAct(out var pieces))
             {
+                // between waves the game may wait on a save for a long while: that is not stuck
+                if (GameplayManager.Existing?.gameState != GameState.Gameplay) idleSince = Clock.RealTime;
                 if (Clock.RealTime - idleSince > StuckSeconds * 6) break;
                 yield return null;
+                continue;
+            }
+
+            var hero = ReadyHero();
+            if (hero != null)
+            {
+                foreach (var step in Tap(hero.Transform.Position)) yield return step;
+                idleSince = Clock.RealTime;
                 continue;
             }
 
@@ -79,8 +90,10 @@ public class AutoplayBot : Component
                 continue;
             }
 
+            // the wave may end between choosing and pressing; a piece never picked up is no move
+            int before = RunStats.moves;
             foreach (var step in DragTo(choice.Value.piece, choice.Value.origin)) yield return step;
-            movesMade++;
+            if (RunStats.moves > before) movesMade++;
             idleSince = Clock.RealTime;
         }
         finished = true;
@@ -104,6 +117,16 @@ public class AutoplayBot : Component
             pieces.Add(p);
         }
         return pieces.Count > 0;
+    }
+
+    /// <summary>A hero whose ability a tap would fire now, if any.</summary>
+    static UIPlayerObject? ReadyHero()
+    {
+        var characters = CharactersManager.Existing;
+        if (characters == null) return null;
+        foreach (var hero in characters.uiPlayerObjects)
+            if (hero != null && hero.IsAlive && hero.CanFire) return hero;
+        return null;
     }
 
     GridCell? FindDynamite()

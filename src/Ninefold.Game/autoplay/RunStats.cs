@@ -15,10 +15,20 @@ public static class RunStats
     public static int cellsCleared;
     public static int dynamiteCreated;
     public static int dynamiteSetOff;
+    /// <summary>Enemies defeated, bosses included.</summary>
+    public static int wavesWon;
+    /// <summary>Bosses defeated.</summary>
+    public static int nodesWon;
+    /// <summary>Times the party fell.</summary>
+    public static int defeats;
+    /// <summary>Hit points taken from enemies, overkill included.</summary>
+    public static int damageDealt;
+    public static int abilitiesFired;
 
     public static void Reset()
     {
         moves = piecesPlaced = combos = cellsCleared = dynamiteCreated = dynamiteSetOff = 0;
+        wavesWon = nodesWon = defeats = damageDealt = abilitiesFired = 0;
     }
 
     public static void WriteTo(IDictionary<string, object> report)
@@ -29,6 +39,16 @@ public static class RunStats
         report[nameof(cellsCleared)] = cellsCleared;
         report[nameof(dynamiteCreated)] = dynamiteCreated;
         report[nameof(dynamiteSetOff)] = dynamiteSetOff;
+        report[nameof(wavesWon)] = wavesWon;
+        report[nameof(nodesWon)] = nodesWon;
+        report[nameof(defeats)] = defeats;
+        report[nameof(damageDealt)] = damageDealt;
+        report[nameof(abilitiesFired)] = abilitiesFired;
+        // where the run ended, from the progress record (still held while the application quits)
+        var saves = GameSaves.InstanceUnsafe is { IsAlive: true } held ? held : null;
+        report["coins"] = saves?.PlayerCoins ?? 0;
+        report["CurrentLevelID"] = saves?.CurrentLevelID ?? 0;
+        report["LastNodeID"] = saves?.GetLastNodeId() ?? 1;
     }
 
     /// <summary>Copies the counts into the run report the desktop writes at exit.</summary>

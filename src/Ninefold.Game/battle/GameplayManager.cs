@@ -1,16 +1,27 @@
 using System.Numerics;
 using Ninefold.Engine;
 
-/// <summary>The battle flow: state, the data lists the boot hands over, and the game area.</summary>
-public class GameplayManager : Singleton<GameplayManager>, IManagerSync
+/// <summary>
+/// The battle flow: the state, the two hit-point counters, the move count toward the enemy's
+/// attack, the end of a wave, and the look-ups of waves and heroes.
+/// </summary>
+public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
 {
-    public GameState gameState = GameState.Menu;
+    public const float EnemyAttackDelay = 1.5f;
+
+    public Template? GameplayAreaTemplate;
+    public SceneObject? gameAreaObject;
+    public PlayerData playerData = new();
+    public GameState gameState = GameState.Loading;
     public AttackState attackState = AttackState.Player;
+    public int PlayerHP;
+    public int EnemyHP;
+    public int playerMoveAmount;
     public List<WaveDef>? dataWaves;
     public List<HeroesDef>? dataHeroes;
 
-    public Template? GameAreaTemplate;
-    public SceneObject? gameArea;
+    /// <summary>The pending enemy attack, if one is counting down.</summary>
+    public Tween? enemyAttackTween;
 
     protected override void Awake() => RegistryManagers.RegisterClient(this, GetHashCode());
 
@@ -21,27 +32,172 @@ public class GameplayManager : Singleton<GameplayManager>, IManagerSync
 
     public void OnAwake(Action<bool>? onFinish)
     {
-        if (gameArea == null && GameAreaTemplate != null)
-            gameArea = Scene.Instantiate(GameAreaTemplate, Vector3.Zero, Quaternion.Identity);
-        gameArea?.SetActive(true);
+        if (gameAreaObject == null || !gameAreaObject.IsAlive)
+        {
+            if (GameplayAreaTemplate != null)
+                gameAreaObject = Scene.Instantiate(GameplayAreaTemplate, Vector3.Zero, Quaternion.Identity, Transform.Parent);
+        }
+        else gameAreaObject.SetActive(true);
         onFinish?.Invoke(true);
     }
 
     public void OnInit(Action<bool>? onFinish)
     {
-        gameState = GameState.Gameplay;
-        attackState = AttackState.Player;
+        BeginWave();
         onFinish?.Invoke(true);
     }
 
-    public int playerMoveAmount;
-
-    /// <summary>A piece was placed.</summary>
-    public void PlayerMove() => playerMoveAmount++;
-
-    /// <summary>The combo hit of one match check, by colour.</summary>
-    public void ComboDamageEnemy(List<CellCoordID> blue, List<CellCoordID> violet, List<CellCoordID> green, List<CellCoordID> yellow) { }
-
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
     public string ObjectName() => GameObject.Name;
+
+    void BeginWave()
+    {
+        playerMoveAmount = 0;
+        var wave = GetCurrentWave() ?? StayOnLastNode();
+        var characters = CharactersManager.Instance;
+        characters?.RefreshPlayerDef();
+        int total = characters?.HitPoints ?? 0;
+        var saves = GameSaves.Instance;
+        bool fresh = saves == null || (saves.PlayerHP == 0 && saves.GetCurrentNodeId() == 1 && saves.CurrentLevelID == 0);
+        PlayerHP = fresh ? total : saves!.PlayerHP;
+        EnemyHP = wave?.EnemyHP ?? 0;
+        UIManager.Instance?.playerHealthBar?.Fill(PlayerHP, total, false);
+        gameState = GameState.Gameplay;
+        if (wave == null)
+        {
+            Log.Warning("No wave to fight: the board plays without an enemy");
+            return;
+        }
+        UIManager.Instance?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+    }
+
+    // A save that points past the wave list (an old save, a shorter sheet, or the last boss
+    // beaten) keeps the player on the last node rather than leaving the battle without an enemy.
+    WaveDef? StayOnLastNode()
+    {
+        var waves = dataWaves;
+        var saves = GameSaves.Instance;
+        if (waves == null || waves.Count == 0 || saves == null) return null;
+        var last = waves[^1];
+        var first = GetWaveByNodeId(last.Node) ?? last;
+        Log.Warning($"Save points past the last wave ({saves.CurrentLevelID}); staying on the last node {last.Node}");
+        saves.SetLevel(first.Id, false);
+        return GetCurrentWave();
+    }
+
+    /// <summary>A piece was placed (called after the match check).</summary>
+    public void PlayerMove()
+    {
+        if (CharactersManager.Instance?.IsEnemyDeactivated == true) return;
+        var wave = GetCurrentWave();
+        if (wave == null) return;
+        playerMoveAmount++;
+        var ui = UIManager.Instance;
+        if (wave.MovesDelay - playerMoveAmount <= 0) ui?.EnableEnemyMoves(false);
+        if (playerMoveAmount >= wave.MovesDelay)
+        {
+            playerMoveAmount = 0;
+            SetBoardInteractable(false);
+            enemyAttackTween = Scene.Tweens.DelayedCall(EnemyAttackDelay, EnemyAttack, realTime: true);
+        }
+        ui?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString());
+    }
+
+    /// <summary>The enemy strikes the party.</summary>
+    public void EnemyAttack()
+    {
+        enemyAttackTween = null;
+        if (gameState != GameState.Gameplay)
+        {
+            SetBoardInteractable(true);
+            return;
+        }
+        var wave = GetCurrentWave();
+        PlayerHP = Math.Max(PlayerHP - (wave?.Damage ?? 0), 0);
+        UIManager.Instance?.EnemyAttack();
+        if (PlayerHP == 0) EnemyWon();
+    }
+
+    /// <summary>Healing; may rise above the party's total, up to the data asset's cap.</summary>
+    public void AddPlayerHP(int value)
+    {
+        AudioManager.PlaySound(AudioManager.SoundType.GladiatrixHeal);
+        PlayerHP = Math.Clamp(PlayerHP + value, 0, playerData.HP);
+        UIManager.Instance?.RefreshPlayerInfo();
+    }
+
+    /// <summary>Plain damage: placed pieces, colour clears, the Blue volley.</summary>
+    public void DamageEnemy(int damage)
+    {
+        CharactersManager.Instance?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, false);
+        if (EnemyHP <= 0) PlayerWon(false);
+    }
+
+    /// <summary>The enemy fell. Only the debug panel forces it outside Gameplay.</summary>
+    public void PlayerWon(bool force)
+    {
+        if (gameState != GameState.Gameplay && !force) return;
+        var wave = GetCurrentWave();
+        gameState = GameState.Loading;
+        RunStats.wavesWon++;
+        var ui = UIManager.Instance;
+        if (wave == null || !wave.isLast)
+        {
+            ui?.GameWon(0);
+            return;
+        }
+        RunStats.nodesWon++;
+        ui?.GameWon(1);
+        GameSaves.Instance?.SetNextWave(true);
+    }
+
+    /// <summary>Stores the party's hit points, moves on one wave, saves, then begins it.</summary>
+    public void NextWave(Action? onFinish)
+    {
+        gameState = GameState.Menu;
+        var saves = GameSaves.Instance;
+        if (saves == null)
+        {
+            OnInit(null);
+            CharactersManager.Instance?.RefreshEnemy();
+            onFinish?.Invoke();
+            return;
+        }
+        saves.PlayerHP = PlayerHP;
+        saves.SetNextWave(false);
+        var wave = GetCurrentWave();
+        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start,
+            "Level" + (wave?.Node ?? saves.GetCurrentNodeId()), "WaveID" + (wave?.Id ?? saves.CurrentLevelID));
+        saves.Save(_ =>
+        {
+            OnInit(null);
+            CharactersManager.Instance?.RefreshEnemy();
+            onFinish?.Invoke();
+        });
+    }
+
+    /// <summary>The party fell: back to the first wave, saved, then the defeat.</summary>
+    public void EnemyWon()
+    {
+        gameState = GameState.Menu;
+        RunStats.defeats++;
+        var saves = GameSaves.Instance;
+        var wave = GetCurrentWave();
+        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Fail,
+            "Level" + (wave?.Node ?? saves?.GetCurrentNodeId() ?? 1), "WaveID" + (saves?.CurrentLevelID ?? 0));
+        if (saves == null)
+        {
+            UIManager.Instance?.GameOver();
+            return;
+        }
+        saves.SetLevel(0, false);
+        saves.Save(_ => UIManager.Instance?.GameOver());
+    }
+
+    /// <summary>Dims (false) or restores (true) the tray and the filled cells.</summary>
+    public static void SetBoardInteractable(bool value)
+    {
+        BlocksSelectionArea.Existing?.SetInteractable(value, null);
+        BlocksManager.Existing?.SetInteractable(value);
+    }
 }

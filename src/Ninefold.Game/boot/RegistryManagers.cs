@@ -48,7 +48,7 @@ public class RegistryManagers : Singleton<RegistryManagers>
         if (gameplay != null)
         {
             gameplay.gameState = GameState.Loading;
-            gameplay.gameArea?.SetActive(false);
+            gameplay.gameAreaObject?.SetActive(false);
         }
         StartupRoutine();
     }

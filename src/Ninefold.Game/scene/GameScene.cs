@@ -64,7 +64,9 @@ public sealed class GameScene
         new SceneObject("GameSaves", Scene).AddComponent<GameSaves>();
         new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
         new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
-        new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        var resources = new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
+        ArtBanks.Register(this, resources);
+        FXBuilder.Build(this);
         new SceneObject("RunStatsReport", Scene).AddComponent<RunStatsReport>();
     }
 
@@ -105,7 +107,7 @@ public sealed class GameScene
     {
         var obj = new SceneObject("GameplayManager", Scene);
         var gameplay = obj.AddComponent<GameplayManager>();
-        gameplay.GameAreaTemplate = new Template("BattleArea", BuildBattleArea);
+        gameplay.GameplayAreaTemplate = new Template("BattleArea", BuildBattleArea);
     }
 
     SceneObject BuildBattleArea(Scene s)
@@ -118,6 +120,8 @@ public sealed class GameScene
         var adviser = new SceneObject("GridAdviser", s);
         adviser.Transform.SetParent(area.Transform, false);
         adviser.AddComponent<GridAdviser>();
+        // the characters come after the board and the tray: their manager starts last
+        BattleBuilder.Build(this, area.Transform);
         return area;
     }
 

@@ -17,7 +17,11 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     }
 
     public void OnAwake(Action<bool>? onFinish) => onFinish?.Invoke(true);
-    public void OnInit(Action<bool>? onFinish) => onFinish?.Invoke(true);
+    public void OnInit(Action<bool>? onFinish)
+    {
+        InitBattleHud();
+        onFinish?.Invoke(true);
+    }
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
     public string ObjectName() => GameObject.Name;
 }

@@ -18,7 +18,6 @@ public class AutoplayTests
         Assert.Equal(100, bot.movesMade);
         Assert.Equal(100, RunStats.moves);
         Assert.Equal(100, RunStats.piecesPlaced); // it only drags where the piece fits
-        Assert.Equal(100, GameplayManager.Instance!.playerMoveAmount);
         Assert.True(RunStats.combos > 5, $"combos {RunStats.combos}");
         Assert.True(RunStats.cellsCleared > 45, $"cleared {RunStats.cellsCleared}");
         Assert.True(RunStats.dynamiteCreated > 0);

@@ -1,0 +1,75 @@
+using Ninefold.Engine;
+
+/// <summary>The combo hit of cleared cells and the tile damage per colour.</summary>
+public partial class GameplayManager
+{
+    public const float ComboBaseFactor = 1.5f;
+    public const float ComboGrowthFactor = 1.2f;
+    public const float ComboDelay = 0.8f;
+
+    static readonly BlockType[] ComboOrder = { BlockType.Blue, BlockType.Green, BlockType.Yellow, BlockType.Violet };
+
+    /// <summary>
+    /// Each colour's hero strikes for 1.5 × its tile damage on the first cell and 1.2 × the
+    /// previous cell's share on each further one; the hit lands 0.8 s later, while every cleared
+    /// square flies to its hero.
+    /// </summary>
+    public void ComboDamageEnemy(List<CellCoordID> blue, List<CellCoordID> violet, List<CellCoordID> green, List<CellCoordID> yellow)
+    {
+        if (gameState != GameState.Gameplay) return;
+        var lists = new[] { blue, green, yellow, violet };
+        int damage = 0;
+        for (int c = 0; c < ComboOrder.Length; c++)
+            damage += (int)MathF.Round(ComboTotal(GetDamageByColor(ComboOrder[c]), lists[c].Count), MidpointRounding.ToEven);
+
+        Scene.Tweens.DelayedCall(ComboDelay, () =>
+        {
+            CharactersManager.Instance?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
+            CameraManager.Instance?.ShakeMiddle();
+            if (EnemyHP <= 0) PlayerWon(false);
+        }, realTime: true);
+
+        var board = BlocksManager.Instance;
+        for (int c = 0; c < ComboOrder.Length; c++)
+        {
+            var list = lists[c];
+            var type = ComboOrder[c];
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (board == null) break;
+                var cell = board.GetCell(list[i]);
+                var record = new BlockColor(type, cell.sprite?.Sprite);
+                bool last = i == list.Count - 1;
+                new FXHub().FXCellsToPlayer(record, cell.Transform.Position, landed =>
+                {
+                    if (!landed || !last) return;
+                    var hero = CharactersManager.GetPlayerCharacter(type);
+                    if (hero != null) new FXHub().FXPlayerAttackEnemy(hero, null);
+                });
+            }
+        }
+
+        if (EnemyHP <= 0) PlayerWon(false);
+    }
+
+    /// <summary>One colour's combo share in single precision: base, then 1.2 × the previous term.</summary>
+    public static float ComboTotal(int tileDamage, int cells)
+    {
+        if (cells <= 0) return 0f;
+        float term = ComboBaseFactor * tileDamage;
+        float total = term;
+        for (int i = 1; i < cells; i++)
+        {
+            term *= ComboGrowthFactor;
+            total += term;
+        }
+        return total;
+    }
+
+    /// <summary>Tile damage of the hero of a colour; 0 for Undefined and Dynamite.</summary>
+    public int GetDamageByColor(BlockType type)
+    {
+        if (type < BlockType.Blue || type > BlockType.Yellow) return 0;
+        return CharactersManager.Instance?.PlayerByType(type)?.GetTileDamage() ?? 0;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>A shot between a hero and the enemy (single shots and the Blue volley's bolts).</summary>
+public class FXDamageCharacter : Component, IFXObject
+{
+    public const float TrailDelay = 0.05f;
+
+    public global::FXType fxType = global::FXType.AttackCharacters;
+    public SpriteRenderer? sprite;
+    public TrailRenderer? trail;
+    FXCurveMovement? _mover;
+    public bool isActive = true;
+    public Tween? tweenTrail;
+    public Tween? tweenDelayedMove;
+
+    /// <summary>Real time at which the latest flight left (for the volley's rhythm).</summary>
+    public float launchTime = -1f;
+
+    protected override void Awake()
+    {
+        sprite = GetComponentInChildren<SpriteRenderer>(true);
+        trail = GetComponentInChildren<TrailRenderer>(true);
+        PoolManager.RegisterFxObject(this, InstanceId);
+    }
+
+    public FXCurveMovement? fxCurveMovement => _mover ??= GetComponent<FXCurveMovement>();
+
+    public FXType FXType() => fxType;
+    public bool IsActive() => isActive;
+    public void Activate() => isActive = true;
+    public SceneObject GetObject() => GameObject;
+
+    /// <summary>After <paramref name="_delay"/> seconds of real time the shot leaves; the colour tints its trail only.</summary>
+    public void SetCurveMove(Color _color, Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish)
+    {
+        trail?.GameObject.SetActive(false);
+        if (trail != null)
+        {
+            trail.StartColor = new Color(_color.R, _color.G, _color.B, trail.StartColor.A);
+            trail.EndColor = new Color(_color.R, _color.G, _color.B, trail.EndColor.A);
+        }
+        tweenTrail?.Kill();
+        tweenDelayedMove?.Kill();
+        tweenDelayedMove = null;
+        if (_delay <= 0f) Launch(_startPoint, _endPoint, _strength, onFinish);
+        else tweenDelayedMove = Scene.Tweens.DelayedCall(_delay, () => Launch(_startPoint, _endPoint, _strength, onFinish), realTime: true);
+    }
+
+    /// <summary>The delay-first form: waits, then fires with no further delay.</summary>
+    public void SetCurveMove(float _delay, Color _color, Vector3 _startPoint, Vector3 _endPoint, float _strength, Action? onFinish)
+    {
+        tweenDelayedMove?.Kill();
+        tweenDelayedMove = Scene.Tweens.DelayedCall(_delay, () => SetCurveMove(_color, _startPoint, _endPoint, _strength, 0f, onFinish), realTime: true);
+    }
+
+    void Launch(Vector3 start, Vector3 end, float strength, Action? onFinish)
+    {
+        launchTime = Clock.RealTime;
+        sprite?.GameObject.SetActive(true);
+        var mover = fxCurveMovement;
+        if (mover == null)
+        {
+            Landed(onFinish);
+            return;
+        }
+        mover.SetRandomMove(start, end, strength, () => Landed(onFinish));
+        tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, () =>
+        {
+            trail?.Clear();
+            trail?.GameObject.SetActive(true);
+        }, realTime: true);
+    }
+
+    void Landed(Action? onFinish)
+    {
+        sprite?.GameObject.SetActive(false);
+        trail?.GameObject.SetActive(false);
+        trail?.Clear();
+        isActive = false;
+        onFinish?.Invoke();
+    }
+}

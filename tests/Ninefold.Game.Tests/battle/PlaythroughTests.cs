@@ -1,0 +1,29 @@
+using Ninefold.Engine;
+using Ninefold.Game.Tests.Harness;
+
+namespace Ninefold.Game.Tests.Battle;
+
+public class PlaythroughTests
+{
+    [Fact]
+    public void The_bot_fights_through_waves_firing_abilities_and_the_report_tells_where_it_ended()
+    {
+        using var h = new GameHarness(3).StartPlaying();
+        var bot = AutoplayBot.Attach(h.Scene, 300);
+        h.StepUntil(() => bot.finished, maxSeconds: 600, what: "the bot");
+
+        Assert.Empty(h.Log.Lines(LogLevel.Error));
+        Assert.True(RunStats.wavesWon >= 2, $"waves won {RunStats.wavesWon}");
+        Assert.True(RunStats.abilitiesFired > 0, $"abilities {RunStats.abilitiesFired}");
+        Assert.True(RunStats.damageDealt > 900, $"damage {RunStats.damageDealt}");
+        Assert.InRange(GameplayManager.Instance!.PlayerHP, 0, 10000);
+
+        var report = new Dictionary<string, object>();
+        RunStats.WriteTo(report);
+        var saves = GameSaves.Instance!;
+        Assert.Equal(saves.CurrentLevelID, report["CurrentLevelID"]);
+        Assert.Equal(saves.GetLastNodeId(), report["LastNodeID"]);
+        Assert.Equal(saves.PlayerCoins, report["coins"]);
+        Assert.Equal(RunStats.nodesWon > 0, saves.PlayerCoins > 0);
+    }
+}

@@ -56,6 +56,8 @@ public class HeroStoreTests
             Assert.Equal(heroes[card.ID + 1].CostForLevel, card.costValue);
             Assert.Equal((BlockType)(card.ID / 15 + 1), card.CurrentType);
             Assert.Same(card.bg_colors[(int)card.CurrentType - 1], card.bg_color!.Sprite);
+            Assert.Equal(first.Art, card.heroPicture!.Sprite?.Name);
+            Assert.Same(card.heroPicture.Sprite, card.charIcon!.Sprite);
             Assert.Equal(first.Stars, card.starsAmount);
             Assert.Equal(first.Stars, Enumerable.Range(1, 3).Single(k => card.stars[k - 1]!.ActiveSelf));
         }

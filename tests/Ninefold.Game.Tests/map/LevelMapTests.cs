@@ -51,6 +51,18 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void The_map_starts_between_the_battle_and_the_screen_flow_and_hidden()
+    {
+        var (h, map, _) = Booted();
+        using var _h = h;
+        var order = h.Game.Registry!.managers!.Values.ToList();
+        int at = order.IndexOf(map);
+        Assert.True(at > 0 && order[at - 1] is GameplayManager && order[at + 1] is UIManager);
+        Assert.Same(map, UIMap.Instance);
+        Assert.False(map.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_fresh_record_opens_only_node_one_as_the_furthest_node()
     {
         var (h, map, _) = Booted();

@@ -26,6 +26,8 @@ public sealed class GameScene
     public GameSprites Sprites { get; }
     public Camera? Camera { get; private set; }
     public RegistryManagers? Registry { get; private set; }
+    public UIMap? Map { get; private set; }
+    public StoreScreen? Store { get; private set; }
 
     /// <summary>Builds everything; the registry starts the game on the first frame.</summary>
     public static GameScene Build(Scene scene)
@@ -130,10 +132,12 @@ public sealed class GameScene
         canvas.ReferenceResolution = Layout.CanvasReference;
         canvas.MatchWidthOrHeight = 0.5f;
         canvasObj.AddComponent<RectTransform>();
+        Map = MapBuilder.Build(this, canvasObj.Transform);
 
         var uiObj = new SceneObject("UIManager", Scene);
         var ui = uiObj.AddComponent<UIManager>();
         ui.canvas = canvas;
+        Store = StoreBuilder.Build(this, canvasObj.Transform);
 
         var loading = new SceneObject("Loading", Scene);
         loading.Transform.SetParent(canvasObj.Transform, false);

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Ninefold.Engine;
+using Quennet.Utils;
+
+/// <summary>
+/// One hero's card in the store: picture, name, level, price, stars and colour, and the purchase
+/// of the next level. The card shows what it was built with; the store rebuilds the cards after
+/// the level-up popup closes.
+/// </summary>
+public class UICharCell : BaseBehaviour
+{
+    public UIImage? bg_color;
+    public Sprite?[] bg_colors = Array.Empty<Sprite?>();
+    public SceneObject?[] stars = Array.Empty<SceneObject?>();
+    public UIImage? charIcon;
+    public UILabel? level;
+    public UILabel? name;
+    public UILabel? cost;
+    public SceneObject? btnLevelUp;
+    public int costValue;
+    public UIImage?[] greyscaleObjects = Array.Empty<UIImage?>();
+    public int ID;
+    public bool isMaxLevel;
+    public int NodeID;
+    public int starsAmount;
+    public BlockType CurrentType;
+    public bool ComingSoon;
+    public bool isActive;
+    public int levelIndex;
+
+    /// <summary>The picture that always shows; <see cref="charIcon"/> is its dark overlay for a hero not yet available.</summary>
+    public UIImage? heroPicture;
+    /// <summary>The card's frame, tinted with the hero's colour.</summary>
+    public UIImage? frame;
+    public Color[] frameColors = Array.Empty<Color>();
+
+    bool _purchasePending;
+
+    public void SetColorType(BlockType type)
+    {
+        CurrentType = type;
+        int i = (int)type - 1;
+        if (type is < BlockType.Blue or > BlockType.Yellow) return;
+        if (bg_color != null && i < bg_colors.Length) bg_color.Sprite = bg_colors[i];
+        if (frame != null && i < frameColors.Length) frame.Color = frameColors[i];
+    }
+
+    public void SetSprite(Sprite? value)
+    {
+        if (charIcon != null) charIcon.Sprite = value;
+        if (heroPicture == null) return;
+        heroPicture.Sprite = value;
+        // an image without a picture would draw as a plain square
+        heroPicture.Enabled = value != null;
+    }
+
+    public void SetName(string value)
+    {
+        if (name != null) name.Text = value;
+    }
+
+    public void SetCost(int value)
+    {
+        costValue = value;
+        if (cost != null) cost.Text = value <= 0 ? "FREE" : CoinsToString(value);
+    }
+
+    /// <summary>Up to 1000 the number itself, from 1001 on whole thousands, cut down: 1999 is "1k".</summary>
+    public static string CoinsToString(int value) => value <= 1000 ? value.ToString() : (value / 1000) + "k";
+
+    public void SetStars(int amount)
+    {
+        starsAmount = amount;
+        for (int k = 1; k <= stars.Length; k++)
+        {
+            var display = stars[k - 1];
+            if (display == null) continue;
+            if (k == amount) display.SetActive(true);
+            else if (display.ActiveSelf) display.SetActive(false);
+        }
+    }
+
+    public void SetLevel(int value)
+    {
+        levelIndex = value;
+        if (level != null) level.Text = value.ToString();
+    }
+
+    public void Lock() { }
+    public void Unlock() { }
+
+    public void ShowInfo() => UIManager.Instance?.uiPopupCharsInfo?.ShowProfile(ID, NodeID);
+
+    public void ShowLevelUpInfo(int _id0, int _id1) =>
+        UIManager.Instance?.ShowPopupLevelUp(CurrentType, Math.Max(_id1, 0), Math.Max(_id0, 0));
+
+    public void Refresh()
+    {
+        if (isMaxLevel && btnLevelUp != null && btnLevelUp.ActiveSelf) btnLevelUp.SetActive(false);
+        SetStars(starsAmount);
+        if (ComingSoon)
+        {
+            SetInteractive(false, true);
+            return;
+        }
+        var saves = GameSaves.Instance;
+        if (saves != null && saves.PlayerCoins >= costValue) SetInteractive(true, true);
+        else SetInteractive(false, false);
+    }
+
+    /// <summary>
+    /// A hero not yet available shows its dark overlay, colour tile and grey covers; an affordable
+    /// card shows none of them; one the player cannot afford shows only the grey covers.
+    /// </summary>
+    public void SetInteractive(bool value, bool fully = true)
+    {
+        isActive = value;
+        float overlay = fully && !value ? 1f : 0f;
+        charIcon?.SetAlpha(overlay);
+        bg_color?.SetAlpha(overlay);
+        foreach (var g in greyscaleObjects) g?.SetAlpha(value ? 0f : 1f);
+    }
+
+    public void BuyItem()
+    {
+        if (isMaxLevel) return;
+        if (ComingSoon)
+        {
+            UIManager.Instance?.ShowPopupInfo("Hero not available yet");
+            return;
+        }
+        // the card is not rebuilt until the level-up popup closes: a second tap would pay again for the same level
+        if (_purchasePending) return;
+        var saves = GameSaves.Instance;
+        if (saves == null) return;
+        int id0 = saves.GetPlayersIdByType(CurrentType);
+        if (saves.PlayerCoins < costValue)
+        {
+            UIManager.Instance?.ShowPopupInfo("You don't have enough coins");
+            return;
+        }
+        _purchasePending = true;
+        int newId = ID + 1;
+        saves.SetPlayerTypeID(CurrentType, newId);
+        saves.PlayerCoins -= costValue;
+        Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
+        SaveThen(saves, () => PurchaseEffect(id0, newId));
+    }
+
+    /// <summary>
+    /// Saves, then runs <paramref name="after"/>. A save asked for while another is writing is
+    /// dropped with its callback, which would lose the purchase's effect and popup: wait it out.
+    /// </summary>
+    void SaveThen(GameSaves saves, Action after)
+    {
+        if (!saves.isSaving)
+        {
+            saves.Save(_ => after());
+            return;
+        }
+        StartRoutine(SaveWhenFree(saves, after));
+    }
+
+    static IEnumerator<object?> SaveWhenFree(GameSaves saves, Action after)
+    {
+        yield return new WaitUntil(() => !saves.isSaving);
+        saves.Save(_ => after());
+    }
+
+    void PurchaseEffect(int id0, int newId)
+    {
+        if (!IsAlive) return;
+        var coinLabel = UIManager.Instance?.label_coins;
+        coinLabel?.Transform.Parent?.Parent?.DoPunchScale(new Vector3(1f, 0.75f, 0f), 0.2f, 1, 1f);
+        AudioManager.PlaySound(AudioManager.SoundType.CoinCollected);
+        void Arrived()
+        {
+            AudioManager.PlaySound(AudioManager.SoundType.LevelUp);
+            ShowLevelUpInfo(id0, newId);
+        }
+        var fx = PoolManager.CreateFxObject(FXType.Coins) as FXCoins;
+        var camera = Camera.Main(Scene);
+        if (fx == null || coinLabel == null || camera == null || rectTransform == null)
+        {
+            Arrived();
+            return;
+        }
+        var from = RectTransformUtility.ElementToWorld(camera, coinLabel.RectTransform);
+        var to = RectTransformUtility.ElementToWorld(camera, rectTransform);
+        fx.SetCurveMove(from, to, 2f, 0f, Arrived);
+    }
+}

@@ -138,6 +138,7 @@ public sealed class GameScene
         var ui = uiObj.AddComponent<UIManager>();
         ui.canvas = canvas;
         Store = StoreBuilder.Build(this, canvasObj.Transform);
+        ScreenBuilder.Build(this, ui, canvasObj.Transform);
 
         var loading = new SceneObject("Loading", Scene);
         loading.Transform.SetParent(canvasObj.Transform, false);

@@ -64,6 +64,9 @@ public static class ScreenBuilder
         ui.label_coins.Text = "0";
 
         ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 96), "Map", ui.OpenMap);
+        // the battle's restart sits under the balance, clear of the enemy's bar
+        var restart = Button(game, "RestartButton", ui.buttonMap.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 80), "Restart", ui.RestartGame);
+        restart.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-770, -110);
     }
 
     static void BuildTabs(GameScene game, UIManager ui, Transform canvas)

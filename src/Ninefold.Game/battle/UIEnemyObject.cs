@@ -137,7 +137,8 @@ public class UIEnemyObject : Component
     public void RandomPos()
     {
         float z = image?.Transform.LocalPosition.Z ?? 0f;
-        damageFXpos = new Vector3(Random.Range(-0.2f, 0.2f), Random.Range(-0.2f, 0.2f), z);
+        // around the picture's rest place: the picture sits lifted inside its figure
+        damageFXpos = new Vector3(initLocalPosition.X + Random.Range(-0.2f, 0.2f), initLocalPosition.Y + Random.Range(-0.2f, 0.2f), z);
     }
 
     protected override void Update()

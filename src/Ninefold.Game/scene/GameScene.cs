@@ -6,11 +6,12 @@ using Ninefold.Engine;
 /// made here is the order in which their managers register, and so the order of both start-up
 /// phases:
 ///   1. CameraManager — its OnAwake takes the camera's rest position before anything shakes it;
-///   2. GameplayManager — its OnAwake creates the battle area, whose board, tray and characters
-///      register at that moment and so run after every manager below;
-///   3. UIMap — refreshes the map from the progress record, which exists before the phases start;
-///   4. UIManager — its OnInit reads the current wave (GameplayManager's OnInit has begun it) and
-///      the enemy objects (made with the battle area in phase one);
+///   2. UIMap — refreshes the map from the progress record, which exists before the phases start;
+///   3. UIManager — its OnInit reads the current wave (from the record and the wave list) and the
+///      enemy objects, which the battle area made in phase one; it runs before the battle begins
+///      its wave, so a first wave's banner hides the move counter and the wave's start shows it;
+///   4. GameplayManager — its OnAwake creates the battle area, whose board, tray and characters
+///      register at that moment and so run after it;
 ///   then, from the battle area: BlocksManager (empties the board), BlocksSelectionArea (deals
 ///   pieces once the board is empty), CharactersManager (sets up heroes and enemy).
 /// </summary>
@@ -47,8 +48,8 @@ public sealed class GameScene
             BuildServices();
             BuildCamera();
             BuildRegistry();
-            BuildGameplay();
             BuildUI();
+            BuildGameplay();
             TutorialBuilder.Build(this);
             PopupBuilder.Build(this);
             DebugBuilder.Build(this);
@@ -138,6 +139,7 @@ public sealed class GameScene
         var ui = uiObj.AddComponent<UIManager>();
         ui.canvas = canvas;
         Store = StoreBuilder.Build(this, canvasObj.Transform);
+        ScreenBuilder.Build(this, ui, canvasObj.Transform);
 
         var loading = new SceneObject("Loading", Scene);
         loading.Transform.SetParent(canvasObj.Transform, false);

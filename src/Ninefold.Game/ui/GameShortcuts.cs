@@ -2,7 +2,7 @@
 public static class GameShortcuts
 {
     /// <summary>Closes the top popup; from the store, returns to the map.</summary>
-    public static void Back() { }
+    public static void Back() => UIManager.Existing?.Back();
 
     /// <summary>Raises the audio-enabled notification with the new value.</summary>
     public static void AudioEnabledChanged(bool enabled) => AudioManager.Instance?.NotifyAudioEnabled(enabled);

@@ -1,13 +1,64 @@
+using System.Globalization;
 using Ninefold.Engine;
 
-/// <summary>The screen flow: owns the loading indicator among the screens.</summary>
+/// <summary>
+/// The screen flow: moves the player between the level map, the hero store and the battle,
+/// shows the balance and the version, runs the ends of waves, nodes and lost battles, and
+/// gives the battle its HUD and floating texts.
+/// </summary>
 public partial class UIManager : Singleton<UIManager>, IManagerSync
 {
-    public SceneObject? loadingObject;
+    public const float WaveBannerDuration = 2.5f;
+    public const float ResultPause = 3f;
+
+    // canvas
     public Canvas? canvas;
+    // panels
+    public SceneObject? panel_map;
+    public SceneObject? panel_chars_store;
+    public SceneObject? panel_bottom_buttons;
+    // battle HUD
+    public UIEnemyObject? enemyObject;
+    public UIHealthBar? playerHealthBar;
+    public UIHealthBar? enemyHealthBar;
+    public UILabel? enemyMovesCounter;
+    /// <summary>The counter with its backing; shown and hidden as one.</summary>
+    public SceneObject? enemyMovesRoot;
+    public UIImage[] enemyIcons = Array.Empty<UIImage>();
+    // result panels
+    public SceneObject? Pivot_GameWon;
+    public SceneObject? Pivot_WaveWon;
+    public SceneObject? Pivot_GameOver;
+    // labels
+    public UILabel? LabelWaveCompleted;
+    public UILabel? labelBuildVers;
+    public UILabel? label_coins;
+    public UILabel? label_victory_reward;
+    public UILabel? label_victory_reward_coins;
+    public UILabel? label_gameover_reward;
+    // tabs: 0 is active on the store screen, 1 on the map screen
+    public UIActiveState[] bottomButtons = Array.Empty<UIActiveState>();
+    // sub-screens (the level info and simple popups are declared with the window popups)
+    public UIMap? uiMap;
+    public UICharsStore? uiCharsStore;
+    public UIPopupCharsInfo? uiPopupCharsInfo;
+    public UIPopupLevelUP? uiPopupLevelUp;
+    // loading
+    public SceneObject? loadingObject;
+    /// <summary>The top bar (balance, map button): drawn over the screens.</summary>
+    public SceneObject? hudTop;
+    public UIButton? buttonMap;
+    // state
+    public Tween? nextWaveTween;
+    public bool isPermittedNextWave;
+    public bool isOpenMapPermitted = true;
+    public bool forceOpenStore;
 
     /// <summary>Scale factor of the game canvas (1 without one).</summary>
     public float CanvasScaleFactor => canvas?.ScaleFactor ?? 1f;
+
+    public bool IsMapShown => panel_map?.ActiveSelf == true;
+    public bool IsStoreShown => panel_chars_store?.ActiveSelf == true;
 
     protected override void Awake() => RegistryManagers.RegisterClient(this, GetHashCode());
 
@@ -16,12 +67,161 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         if (RegistryManagers.Exist) RegistryManagers.UnregisterClient(GetHashCode());
     }
 
-    public void OnAwake(Action<bool>? onFinish) => onFinish?.Invoke(true);
-    public void OnInit(Action<bool>? onFinish)
+    public void OnAwake(Action<bool>? onFinish)
     {
-        InitBattleHud();
+        if (labelBuildVers != null) labelBuildVers.Text = "vers. " + Scene.Platform.App.Version;
+        HideResults();
         onFinish?.Invoke(true);
     }
+
+    public void OnInit(Action<bool>? onFinish)
+    {
+        var characters = CharactersManager.Existing;
+        enemyObject = characters?.Enemy;
+        enemyObject?.Refresh();
+        var picture = enemyObject?.GetSprite();
+        foreach (var icon in enemyIcons) if (icon != null) icon.Sprite = picture;
+        var wave = GameplayManager.Existing?.GetCurrentWave();
+        if (wave != null && wave.Type == WaveDef.WaveType.FIRST)
+        {
+            enemyObject?.Hide();
+            var shown = enemyObject;
+            ShowInGameWaveInfo(WaveBannerDuration, false, () => shown?.Refresh());
+        }
+        uiCharsStore?.OnInit();
+        uiPopupCharsInfo?.OnInit();
+        RefreshCoins();
+        onFinish?.Invoke(true);
+    }
+
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);
     public string ObjectName() => GameObject.Name;
+
+    public void RefreshCoins()
+    {
+        if (label_coins == null) return;
+        label_coins.Text = CoinsText.Format(GameSaves.Existing?.PlayerCoins ?? 0);
+    }
+
+    public void OpenGameplay()
+    {
+        panel_map?.SetActive(false);
+        panel_chars_store?.SetActive(false);
+        panel_bottom_buttons?.SetActive(false);
+        buttonMap?.GameObject.SetActive(true);
+        RefreshCoins();
+        TutorialManager.CheckID(1, false);
+    }
+
+    public void OpenMap()
+    {
+        if (!isOpenMapPermitted) return;
+        BlocksManager.Existing?.Reset();
+        if (forceOpenStore)
+        {
+            OpenCharsStore();
+            forceOpenStore = false;
+            return;
+        }
+        var gameplay = GameplayManager.Existing;
+        if (gameplay != null) gameplay.gameState = GameState.Menu;
+        HideResults();
+        ShowScreen(panel_map);
+        panel_chars_store?.SetActive(false);
+        SetTabs(store: false);
+        uiMap?.Refresh();
+        uiCharsStore?.Clear();
+        RefreshCoins();
+    }
+
+    public void OpenCharsStore()
+    {
+        uiCharsStore?.Refresh();
+        var gameplay = GameplayManager.Existing;
+        // the store lies over a paused battle
+        if (gameplay != null && gameplay.gameState == GameState.Gameplay) gameplay.gameState = GameState.Menu;
+        HideResults();
+        panel_map?.SetActive(false);
+        ShowScreen(panel_chars_store);
+        SetTabs(store: true);
+        RefreshCoins();
+        if (GameSaves.Existing?.GetTutorStage(5)?.DisplayedCount <= 0) TutorialManager.CheckID(4, true);
+    }
+
+    /// <summary>Starts playing a node from its first wave.</summary>
+    public void InitGame(int nodeID)
+    {
+        var saves = GameSaves.Existing;
+        saves?.SetFirstLevelForNode(nodeID);
+        var characters = CharactersManager.Existing;
+        characters?.RefreshPlayerDef();
+        if (saves != null) saves.PlayerHP = characters?.HitPoints ?? saves.PlayerHP;
+        OpenGameplay();
+        HideResults();
+        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level" + Num(nodeID), "WaveID" + Num(GameSaves.GetLastLevel()));
+        RegistryManagers.Instance?.RestartGame();
+    }
+
+    public void ShowLoading(bool value) => loadingObject?.SetActive(value);
+    public void RestartGame() => RegistryManagers.Instance?.RestartGame();
+    public void OnTapGuild() => uiPopupSimpleInfo?.Show("Guilds not available yet");
+    public void ShowLevelInfo(int levelID) => uiPopupLevelInfo?.Show(levelID);
+    public void ShowPopupInfo(string message) => uiPopupSimpleInfo?.Show(message);
+    public void ShowPopupLevelUp(BlockType _type, int _id1, int _id0) => uiPopupLevelUp?.ShowInfo(_type, _id0, _id1);
+
+    /// <summary>Esc: closes the top popup; from the store, returns to the map.</summary>
+    public bool Back()
+    {
+        foreach (var popup in OpenPopups())
+        {
+            popup();
+            return true;
+        }
+        if (IsStoreShown)
+        {
+            OpenMap();
+            return true;
+        }
+        return false;
+    }
+
+    IEnumerable<Action> OpenPopups()
+    {
+        if (uiPopupLevelUp?.GameObject.ActiveSelf == true) yield return uiPopupLevelUp.Close;
+        if (uiPopupCharsInfo?.GameObject.ActiveSelf == true) yield return uiPopupCharsInfo.Close;
+        if (uiPopupSimpleInfo?.GameObject.ActiveSelf == true) yield return uiPopupSimpleInfo.Hide;
+        if (uiPopupLevelInfo?.GameObject.ActiveSelf == true) yield return uiPopupLevelInfo.Hide;
+    }
+
+    void HideResults()
+    {
+        Pivot_WaveWon?.SetActive(false);
+        Pivot_GameWon?.SetActive(false);
+        Pivot_GameOver?.SetActive(false);
+    }
+
+    // screens draw over the battle's canvas pieces, the tab bar over the screens
+    void ShowScreen(SceneObject? panel)
+    {
+        if (panel != null)
+        {
+            panel.SetActive(true);
+            panel.Transform.SetAsLastSibling();
+        }
+        if (panel_bottom_buttons != null)
+        {
+            panel_bottom_buttons.SetActive(true);
+            panel_bottom_buttons.Transform.SetAsLastSibling();
+        }
+        hudTop?.Transform.SetAsLastSibling();
+        buttonMap?.GameObject.SetActive(false);
+    }
+
+    void SetTabs(bool store)
+    {
+        if (bottomButtons.Length > 0) bottomButtons[0].SetActive(store);
+        if (bottomButtons.Length > 1) bottomButtons[1].SetActive(!store);
+    }
+
+    static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,6 +10,8 @@ public sealed class BattleFixture : IDisposable
     public BattleFixture(int seed = 1)
     {
         H = new GameHarness(seed).StartPlaying();
+        // a first wave opens with its banner, the enemy hidden until it ends
+        H.StepSeconds(UIManager.WaveBannerDuration + 0.1f);
     }
 
     public GameHarness H { get; }

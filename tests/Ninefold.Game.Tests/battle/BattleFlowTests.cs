@@ -92,8 +92,9 @@ public class BattleFlowTests
         f.Gameplay.DamageEnemy(310);
         Assert.Equal(GameState.Loading, f.Gameplay.gameState);
         f.Gameplay.PlayerWon(false);  // a second kill is ignored
+        f.H.StepSeconds(0.7f); // the banner shows a quarter of the way in
         Assert.Equal("Wave 2/3", f.UI.LabelWaveCompleted!.Text);
-        f.H.StepSeconds(2.4f);
+        f.H.StepSeconds(1.7f);
         Assert.Equal(0, f.Saves.CurrentLevelID);
         // the banner's end stores the hit points and writes the save before the wave begins
         f.H.StepUntil(() => f.Gameplay.gameState == GameState.Gameplay, 5f, "the next wave");

@@ -51,13 +51,13 @@ public class LevelMapTests
     }
 
     [Fact]
-    public void The_map_starts_between_the_battle_and_the_screen_flow_and_hidden()
+    public void The_map_registers_before_the_screen_flow_and_the_battle_and_starts_hidden()
     {
         var (h, map, _) = Booted();
         using var _h = h;
         var order = h.Game.Registry!.managers!.Values.ToList();
         int at = order.IndexOf(map);
-        Assert.True(at > 0 && order[at - 1] is GameplayManager && order[at + 1] is UIManager);
+        Assert.True(at > 0 && order[at - 1] is CameraManager && order[at + 1] is UIManager && order[at + 2] is GameplayManager);
         Assert.Same(map, UIMap.Instance);
         Assert.False(map.GameObject.ActiveSelf);
     }

@@ -50,7 +50,8 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
     {
         GameSaves.Instance?.Reset();
         RegistryManagers.Instance?.ResetDatabase();
-        DebugStandIns.StoreInitialized = false;
+        var store = UIManager.Instance?.uiCharsStore;
+        if (store != null) store.isInitialized = false;
         RestartGame();
     }
 

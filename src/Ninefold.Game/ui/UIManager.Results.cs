@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ninefold.Engine;
+
+/// <summary>The ends of a wave, a node and a lost battle.</summary>
+public partial class UIManager
+{
+    Tween? _bannerShowTween;
+    int _finishedNode;
+
+    public void ShowInGameWaveInfo(float duration, bool nextWave = true, Action? onFinish = null)
+    {
+        var gameplay = GameplayManager.Existing;
+        if (gameplay == null || gameplay.gameState == GameState.Menu) return;
+        EnableEnemyMoves(false);
+        isPermittedNextWave = nextWave;
+        nextWaveTween?.Kill();
+        _bannerShowTween?.Kill();
+        _bannerShowTween = Scene.Tweens.DelayedCall(duration * 0.25f, () =>
+        {
+            AudioManager.PlaySound(AudioManager.SoundType.Next_Wave);
+            var label = GameplayManager.Existing?.GetWaveLabelById(GameSaves.GetLastLevel(), nextWave) ?? "";
+            if (LabelWaveCompleted != null) LabelWaveCompleted.Text = label;
+            Pivot_WaveWon?.SetActive(true);
+        }, realTime: true);
+        nextWaveTween = Scene.Tweens.DelayedCall(duration, () =>
+        {
+            Pivot_WaveWon?.SetActive(false);
+            onFinish?.Invoke();
+        }, realTime: true);
+    }
+
+    /// <summary>0: a wave was won; 1: the node's boss was beaten.</summary>
+    public void GameWon(int id)
+    {
+        if (id == 0)
+        {
+            CharactersManager.Existing?.DefeatEnemy();
+            AudioManager.PlaySound(AudioManager.SoundType.Enemy_Death);
+            ShowInGameWaveInfo(WaveBannerDuration, true, WaveWonStepA);
+            return;
+        }
+        if (id != 1) return;
+        // the level moves into the next node right after this call; remember which one ends
+        _finishedNode = GameSaves.Existing?.GetCurrentNodeId() ?? 1;
+        Scene.Platform.Haptics.Vibrate(1000, 255);
+        CameraManager.Existing?.ShakeLong(3f);
+        AudioManager.PlaySound(AudioManager.SoundType.Boss_Dead);
+        var enemy = enemyObject ?? CharactersManager.Existing?.Enemy;
+        if (enemy == null) NodeWonStepB();
+        else enemy.DefeatBoss(NodeWonStepB);
+    }
+
+    void WaveWonStepA()
+    {
+        Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Complete,
+            "Level" + Num(GameSaves.Existing?.GetCurrentNodeId() ?? 0), "WaveID" + Num(GameSaves.GetLastLevel()));
+        GameNext();
+    }
+
+    void NodeWonStepB()
+    {
+        isOpenMapPermitted = false;
+        var saves = GameSaves.Existing;
+        var gameplay = GameplayManager.Existing;
+        int node = _finishedNode;
+        var first = gameplay?.GetWaveByNodeId(node);
+        int reward = gameplay?.GetRewardsForNode(node) ?? 0;
+        if (saves != null) saves.PlayerCoins += reward;
+        var analytics = Scene.Platform.Analytics;
+        analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
+        analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));
+        Pivot_GameWon?.SetActive(true);
+        Pivot_GameWon?.Transform.SetAsLastSibling();
+        if (label_victory_reward != null) label_victory_reward.Text = first?.Title ?? "";
+        if (label_victory_reward_coins != null) label_victory_reward_coins.Text = Num(reward);
+        Scene.Platform.Haptics.Result(HapticResult.Success);
+        saves?.Save();
+        AudioManager.PlaySound(AudioManager.SoundType.LevelWin);
+        Log.Info($"Node {node} won: +{reward} coins");
+        Scene.Tweens.DelayedCall(ResultPause, NodeWonStepC, realTime: true);
+    }
+
+    void NodeWonStepC()
+    {
+        if (GameSaves.Existing?.GetCurrentNodeId() == 2) forceOpenStore = true;
+        AudioManager.PlaySound(AudioManager.SoundType.CoinCollected);
+        var fx = PoolManager.CreateFxObject(FXType.Coins) as FXCoins;
+        var camera = Camera.Main(Scene);
+        if (fx == null || camera == null || label_victory_reward_coins == null || label_coins == null)
+        {
+            NodeWonStepD();
+            return;
+        }
+        var from = RectTransformUtility.ElementToWorld(camera, label_victory_reward_coins.RectTransform);
+        var to = RectTransformUtility.ElementToWorld(camera, label_coins.RectTransform);
+        fx.SetCurveMove(from, to, 2f, 0f, NodeWonStepD);
+    }
+
+    void NodeWonStepD()
+    {
+        label_coins?.Transform.Parent?.Parent?.DoPunchScale(new Vector3(1f, 0.75f, 0f), 0.2f, 1, 1f);
+        isOpenMapPermitted = true;
+        RefreshCoins();
+    }
+
+    public void GameNext()
+    {
+        if (!isPermittedNextWave) return;
+        EnableEnemyMoves(true);
+        isPermittedNextWave = false;
+        nextWaveTween?.Kill();
+        // a banner not yet shown must not appear over the next wave
+        _bannerShowTween?.Kill();
+        GameplayManager.Existing?.NextWave(() =>
+        {
+            OnInit(null);
+            Pivot_WaveWon?.SetActive(false);
+            CharactersManager.Existing?.RefreshEnemyInfo();
+        });
+    }
+
+    public void GameOver()
+    {
+        isOpenMapPermitted = false;
+        EnableEnemyMoves(false);
+        Pivot_GameOver?.SetActive(true);
+        Pivot_GameOver?.Transform.SetAsLastSibling();
+        var gameplay = GameplayManager.Existing;
+        var first = gameplay?.GetWaveByNodeId(GameSaves.Existing?.GetCurrentNodeId() ?? 1);
+        if (label_gameover_reward != null) label_gameover_reward.Text = first?.Title ?? "";
+        AudioManager.PlaySound(AudioManager.SoundType.LevelFail);
+        Scene.Platform.Haptics.Result(HapticResult.Failure);
+        Scene.Tweens.DelayedCall(ResultPause, () => isOpenMapPermitted = true, realTime: true);
+        if ((GameSaves.Existing?.GetTutorStage(7)?.DisplayedCount ?? 0) <= 3) TutorialManager.CheckID(7, true);
+    }
+
+    /// <summary>The game-over panel's retry: the current node again from its first wave.</summary>
+    public void RetryNode()
+    {
+        if (!isOpenMapPermitted) return;
+        InitGame(GameSaves.Existing?.GetCurrentNodeId() ?? 1);
+    }
+}

@@ -11,6 +11,8 @@ public sealed class BotScreens
 
     readonly Scene _scene;
     readonly BotStore _store;
+    /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
+    bool _storeDue;
 
     public BotScreens(Scene scene)
     {
@@ -46,9 +48,14 @@ public sealed class BotScreens
             bool toMap = _scene.Random.Value < MapAfterDefeatChance;
             return Press(toMap ? BotPointer.FindButton(ui.Pivot_GameOver, "ToMap") : retry);
         }
-        if (ui.IsStoreShown) return _store.Act(ui);
-        if (ui.IsMapShown) return Map(ui);
+        if (ui.IsStoreShown)
+        {
+            _storeDue = false;
+            return _store.Act(ui);
+        }
+        if (ui.IsMapShown) return _storeDue ? Press(Tab(ui, 0)) : Map(ui);
         var gameplay = GameplayManager.Existing;
+        if (gameplay?.gameState == GameState.Gameplay) _storeDue = true;
         known = BotTutorial.Shown() != null || ui.Pivot_WaveWon?.ActiveSelf == true
             || gameplay?.gameState == GameState.Gameplay;
         return null;
@@ -65,6 +72,10 @@ public sealed class BotScreens
         else return false;
         return true;
     }
+
+    /// <summary>A tab of the bottom bar: 0 the store, 1 the map.</summary>
+    public static UIButton? Tab(UIManager ui, int index) =>
+        index < ui.bottomButtons.Length ? ui.bottomButtons[index].GetComponent<UIButton>() : null;
 
     static bool Open(Component? popup) => popup != null && popup.IsAlive && popup.GameObject.ActiveInHierarchy;
 

@@ -27,7 +27,7 @@ public sealed class BotStore
                 return BotPointer.OneFrame();
             return null;
         }
-        var mapTab = ui.bottomButtons.Length > 1 ? ui.bottomButtons[1].GetComponent<UIButton>() : null;
+        var mapTab = BotScreens.Tab(ui, 1);
         return BotPointer.Pressable(_scene, mapTab) ? BotPointer.TapButton(_scene, mapTab!) : null;
     }
 
@@ -45,25 +45,43 @@ public sealed class BotStore
     }
 
     /// <summary>
-    /// The card of the chosen hero of the weakest colour that can still level up: lowest level,
-    /// then fewest hit points and damage.
+    /// The card that levels up the weakest colour that can still grow: the colour whose chosen
+    /// row lies earliest in its rows (then fewest hit points and damage).
     /// </summary>
     static UICharCell? WeakestCard(UICharsStore store, GameSaves saves)
     {
         var gameplay = GameplayManager.Existing;
+        int rowsPerColour = Math.Max(1, Heroes.Instance?.HEROES_ROWS_TYPE ?? 15);
         UICharCell? weakest = null;
-        int weakestLevel = int.MaxValue, weakestPower = int.MaxValue;
-        foreach (var card in store.charCells)
+        int weakestRank = int.MaxValue, weakestPower = int.MaxValue;
+        for (var colour = BlockType.Blue; colour <= BlockType.Yellow; colour++)
         {
-            if (card == null || !card.IsAlive || card.isMaxLevel || card.ComingSoon) continue;
-            if (card.ID != saves.GetPlayersIdByType(card.CurrentType)) continue;
-            var row = gameplay?.GetHeroesById(card.ID);
-            int power = row == null ? 0 : row.HitPoints + row.TileDamage;
-            if (card.levelIndex > weakestLevel || (card.levelIndex == weakestLevel && power >= weakestPower)) continue;
+            int chosen = saves.GetPlayersIdByType(colour);
+            var card = UpgradeCard(store, colour, chosen);
+            if (card == null) continue;
+            var row = gameplay?.GetHeroesById(chosen);
+            int rank = chosen % rowsPerColour, power = row == null ? 0 : row.HitPoints + row.TileDamage;
+            if (rank > weakestRank || (rank == weakestRank && power >= weakestPower)) continue;
             weakest = card;
-            weakestLevel = card.levelIndex;
+            weakestRank = rank;
             weakestPower = power;
         }
         return weakest;
+    }
+
+    /// <summary>
+    /// The card that takes a colour past its chosen row: the chosen hero's own card below its last
+    /// level, else the next hero of the colour. Earlier heroes' cards would take the colour back.
+    /// </summary>
+    static UICharCell? UpgradeCard(UICharsStore store, BlockType colour, int chosen)
+    {
+        UICharCell? best = null;
+        foreach (var card in store.charCells)
+        {
+            if (card == null || !card.IsAlive || card.CurrentType != colour || card.ComingSoon || card.isMaxLevel) continue;
+            if (card.ID != chosen && card.NodeID <= chosen) continue;
+            if (best == null || card.NodeID < best.NodeID) best = card;
+        }
+        return best;
     }
 }

@@ -1,8 +1,9 @@
 using Ninefold.Engine;
 
 /// <summary>
-/// Counts of one run, for the headless report. The game bumps them where the events happen;
-/// a new game scene starts them at zero.
+/// Counts of one run, for the headless report. The game bumps them where the events happen,
+/// except the purchases and tutorial stages, which the bot counts as it meets them; a new game
+/// scene starts them at zero.
 /// </summary>
 public static class RunStats
 {

@@ -2,11 +2,13 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>
-/// Plays the puzzle through the pointer, as a player would: presses a piece of the tray, drags
+/// Plays the game through the pointer, as a player would: presses a piece of the tray, drags
 /// it over several physics steps to the chosen cells and lets go. It reads the board to choose
 /// (drops that complete rows, columns and boxes first) but places only through the pointer. It
 /// taps a hero as soon as its ability can fire, now and then a dynamite, and waits while the
-/// pieces are dimmed.
+/// pieces are dimmed. Off the board it answers the screens (<see cref="BotScreens"/>): tutorial,
+/// popups, result panels, store and map. It stops after its moves, or when the screen has long
+/// shown nothing it knows or nothing happens.
 /// </summary>
 public class AutoplayBot : Component
 {
@@ -15,6 +17,10 @@ public class AutoplayBot : Component
     const int HoldFrames = 3;
     const float DynamiteTapChance = 0.15f;
     const float StuckSeconds = 5f;
+    /// <summary>Real seconds with nothing the bot knows on screen before it gives up.</summary>
+    const float NothingKnownSeconds = 30f;
+    /// <summary>Real seconds without a tap or a drag before it gives up.</summary>
+    const float NothingHappensSeconds = 120f;
     static readonly Vector3 FingerOffset = new(0.1f, -0.6f, 0);
 
     /// <summary>Drags to make; the bot stops after them.</summary>
@@ -22,11 +28,12 @@ public class AutoplayBot : Component
     public int movesMade;
     public int dynamiteTaps;
     public bool finished;
-    /// <summary>Called once when the bot stops (moves done, or nothing left to do).</summary>
+    /// <summary>Called once when the bot stops (moves done, or nothing it can do).</summary>
     public Action<AutoplayBot>? onFinished;
 
     readonly bool[] _occupied = new bool[N * N];
     readonly List<BlockElement> _pieces = new(3);
+    BotScreens? _screens;
 
     /// <summary>A bot on its own object in the scene.</summary>
     public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
@@ -37,18 +44,43 @@ public class AutoplayBot : Component
         return bot;
     }
 
-    protected override void Start() => StartRoutine(Run());
+    protected override void Start()
+    {
+        _screens = new BotScreens(Scene);
+        StartRoutine(Run());
+    }
+
+    // every frame, also while a drag or a tap is under way, so no stage goes uncounted
+    protected override void Update() => _screens?.Tutorial.Watch();
 
     IEnumerator<object?> Run()
     {
-        float idleSince = Clock.RealTime;
+        var screens = _screens!;
+        float idleSince = Clock.RealTime, knownSince = Clock.RealTime;
         while (movesMade < movesToPlay)
         {
+            float now = Clock.RealTime;
+            var step = screens.Next(out bool known);
+            if (known) knownSince = now;
+            if (step != null)
+            {
+                foreach (var s in step) yield return s;
+                idleSince = knownSince = Clock.RealTime;
+                continue;
+            }
+            if (now - knownSince > NothingKnownSeconds)
+            {
+                Log.Info($"Autoplay: nothing known on screen for {NothingKnownSeconds:0} s; stopping after {movesMade} moves");
+                break;
+            }
+            // result panels, banners, saves and the enemy's turn keep the bot waiting, never for this long
+            if (now - idleSince > NothingHappensSeconds)
+            {
+                Log.Info($"Autoplay: nothing to do for {NothingHappensSeconds:0} s; stopping after {movesMade} moves");
+                break;
+            }
             if (!CanAct(out var pieces))
             {
-                // between waves the game may wait on a save for a long while: that is not stuck
-                if (GameplayManager.Existing?.gameState != GameState.Gameplay) idleSince = Clock.RealTime;
-                if (Clock.RealTime - idleSince > StuckSeconds * 6) break;
                 yield return null;
                 continue;
             }
@@ -56,7 +88,7 @@ public class AutoplayBot : Component
             var hero = ReadyHero();
             if (hero != null)
             {
-                foreach (var step in Tap(hero.Transform.Position)) yield return step;
+                foreach (var s in Tap(hero.Transform.Position)) yield return s;
                 idleSince = Clock.RealTime;
                 continue;
             }
@@ -64,7 +96,7 @@ public class AutoplayBot : Component
             var dynamite = FindDynamite();
             if (dynamite != null && Random.Value < DynamiteTapChance)
             {
-                foreach (var step in Tap(dynamite.Transform.Position)) yield return step;
+                foreach (var s in Tap(dynamite.Transform.Position)) yield return s;
                 dynamiteTaps++;
                 idleSince = Clock.RealTime;
                 continue;
@@ -76,12 +108,12 @@ public class AutoplayBot : Component
                 // no piece fits: only dynamite can free space
                 if (dynamite != null)
                 {
-                    foreach (var step in Tap(dynamite.Transform.Position)) yield return step;
+                    foreach (var s in Tap(dynamite.Transform.Position)) yield return s;
                     dynamiteTaps++;
                     idleSince = Clock.RealTime;
                     continue;
                 }
-                if (Clock.RealTime - idleSince > StuckSeconds)
+                if (now - idleSince > StuckSeconds)
                 {
                     Log.Info("Autoplay: no piece fits and no dynamite; stopping after " + movesMade + " moves");
                     break;
@@ -92,7 +124,7 @@ public class AutoplayBot : Component
 
             // the wave may end between choosing and pressing; a piece never picked up is no move
             int before = RunStats.moves;
-            foreach (var step in DragTo(choice.Value.piece, choice.Value.origin)) yield return step;
+            foreach (var s in DragTo(choice.Value.piece, choice.Value.origin)) yield return s;
             if (RunStats.moves > before) movesMade++;
             idleSince = Clock.RealTime;
         }

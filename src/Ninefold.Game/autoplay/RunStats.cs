@@ -1,8 +1,9 @@
 using Ninefold.Engine;
 
 /// <summary>
-/// Counts of one run, for the headless report. The game bumps them where the events happen;
-/// a new game scene starts them at zero.
+/// Counts of one run, for the headless report. The game bumps them where the events happen,
+/// except the purchases and tutorial stages, which the bot counts as it meets them; a new game
+/// scene starts them at zero.
 /// </summary>
 public static class RunStats
 {
@@ -24,11 +25,15 @@ public static class RunStats
     /// <summary>Hit points taken from enemies, overkill included.</summary>
     public static int damageDealt;
     public static int abilitiesFired;
+    /// <summary>Hero levels the bot bought in the store.</summary>
+    public static int purchases;
+    /// <summary>Tutorial stages that came up (each showing once).</summary>
+    public static int tutorialStagesShown;
 
     public static void Reset()
     {
         moves = piecesPlaced = combos = cellsCleared = dynamiteCreated = dynamiteSetOff = 0;
-        wavesWon = nodesWon = defeats = damageDealt = abilitiesFired = 0;
+        wavesWon = nodesWon = defeats = damageDealt = abilitiesFired = purchases = tutorialStagesShown = 0;
     }
 
     public static void WriteTo(IDictionary<string, object> report)
@@ -44,6 +49,8 @@ public static class RunStats
         report[nameof(defeats)] = defeats;
         report[nameof(damageDealt)] = damageDealt;
         report[nameof(abilitiesFired)] = abilitiesFired;
+        report[nameof(purchases)] = purchases;
+        report[nameof(tutorialStagesShown)] = tutorialStagesShown;
         // where the run ended, from the progress record (still held while the application quits)
         var saves = GameSaves.InstanceUnsafe is { IsAlive: true } held ? held : null;
         report["coins"] = saves?.PlayerCoins ?? 0;

@@ -6,6 +6,8 @@ public partial class UIManager
 {
     Tween? _bannerShowTween;
     int _finishedNode;
+    /// <summary>The node of the battle under way, taken at each (re)start of the battle.</summary>
+    int _battleNode;
 
     public void ShowInGameWaveInfo(float duration, bool nextWave = true, Action? onFinish = null)
     {
@@ -134,10 +136,11 @@ public partial class UIManager
         if ((GameSaves.Existing?.GetTutorStage(7)?.DisplayedCount ?? 0) <= 3) TutorialManager.CheckID(7, true);
     }
 
-    /// <summary>The game-over panel's retry: the current node again from its first wave.</summary>
+    /// <summary>The game-over panel's retry: the lost node again from its first wave.</summary>
     public void RetryNode()
     {
         if (!isOpenMapPermitted) return;
-        InitGame(GameSaves.Existing?.GetCurrentNodeId() ?? 1);
+        // a loss has already put the level back to the first node: the battle's node was kept at its start
+        InitGame(_battleNode > 0 ? _battleNode : GameSaves.Existing?.GetCurrentNodeId() ?? 1);
     }
 }

@@ -76,6 +76,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
 
     public void OnInit(Action<bool>? onFinish)
     {
+        _battleNode = GameSaves.Existing?.GetCurrentNodeId() ?? 0;
         var characters = CharactersManager.Existing;
         enemyObject = characters?.Enemy;
         enemyObject?.Refresh();

@@ -24,6 +24,11 @@ public class PlaythroughTests
         Assert.Equal(saves.CurrentLevelID, report["CurrentLevelID"]);
         Assert.Equal(saves.GetLastNodeId(), report["LastNodeID"]);
         Assert.Equal(saves.PlayerCoins, report["coins"]);
-        Assert.Equal(RunStats.nodesWon > 0, saves.PlayerCoins > 0);
+        Assert.Equal(RunStats.purchases, report["purchases"]);
+        Assert.Equal(RunStats.tutorialStagesShown, report["tutorialStagesShown"]);
+        Assert.True(RunStats.tutorialStagesShown > 0);
+        // node 1's reward buys a level in the store that opens after it
+        Assert.True(RunStats.nodesWon > 0, $"nodes won {RunStats.nodesWon}");
+        Assert.True(RunStats.purchases > 0, $"purchases {RunStats.purchases}");
     }
 }

@@ -1,0 +1,106 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// The bot off the board: the tutorial, the window popups, the node-won and game-over panels, the
+/// store and the map. Each answer is a tap at an element's place on the screen.
+/// </summary>
+public sealed class BotScreens
+{
+    /// <summary>Share of defeats after which the bot goes to the map rather than straight back in.</summary>
+    const float MapAfterDefeatChance = 0.2f;
+
+    readonly Scene _scene;
+    readonly BotStore _store;
+    /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
+    bool _storeDue;
+
+    public BotScreens(Scene scene)
+    {
+        _scene = scene;
+        Tutorial = new BotTutorial(scene);
+        _store = new BotStore(scene);
+    }
+
+    public BotTutorial Tutorial { get; }
+
+    /// <summary>
+    /// The next step off the board, if one is due. <paramref name="known"/> tells whether the
+    /// screen shows anything the bot knows, the battle included, even when there is nothing to do yet.
+    /// </summary>
+    public IEnumerable<object?>? Next(out bool known)
+    {
+        known = true;
+        if (Tutorial.Answer() is { } answer) return answer;
+        var ui = UIManager.Existing;
+        if (ui == null)
+        {
+            known = BotTutorial.Shown() != null;
+            return null;
+        }
+        if (Popup(ui, out var popupStep)) return popupStep;
+        if (ui.Pivot_GameWon?.ActiveSelf == true)
+            return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_GameWon, "Continue") : null);
+        if (ui.Pivot_GameOver?.ActiveSelf == true)
+        {
+            if (!ui.isOpenMapPermitted) return null;
+            var retry = BotPointer.FindButton(ui.Pivot_GameOver, "Retry");
+            if (!BotPointer.Pressable(_scene, retry)) return null;
+            bool toMap = _scene.Random.Value < MapAfterDefeatChance;
+            return Press(toMap ? BotPointer.FindButton(ui.Pivot_GameOver, "ToMap") : retry);
+        }
+        if (ui.IsStoreShown)
+        {
+            _storeDue = false;
+            return _store.Act(ui);
+        }
+        if (ui.IsMapShown) return _storeDue ? Press(Tab(ui, 0)) : Map(ui);
+        var gameplay = GameplayManager.Existing;
+        if (gameplay?.gameState == GameState.Gameplay) _storeDue = true;
+        known = BotTutorial.Shown() != null || ui.Pivot_WaveWon?.ActiveSelf == true
+            || gameplay?.gameState == GameState.Gameplay;
+        return null;
+    }
+
+    /// <summary>An open window popup: the level info is played, the others are closed.</summary>
+    bool Popup(UIManager ui, out IEnumerable<object?>? step)
+    {
+        step = null;
+        if (Open(ui.uiPopupLevelUp)) step = Press(BotPointer.FindButton(ui.uiPopupLevelUp!.GameObject, "Close"));
+        else if (Open(ui.uiPopupCharsInfo)) step = Press(BotPointer.FindButton(ui.uiPopupCharsInfo!.GameObject, "Close"));
+        else if (Open(ui.uiPopupSimpleInfo)) step = Press(BotPointer.FindButton(ui.uiPopupSimpleInfo!.GameObject, "Close"));
+        else if (Open(ui.uiPopupLevelInfo)) step = Press(BotPointer.FindButton(ui.uiPopupLevelInfo!.GameObject, "Play"));
+        else return false;
+        return true;
+    }
+
+    /// <summary>A tab of the bottom bar: 0 the store, 1 the map.</summary>
+    public static UIButton? Tab(UIManager ui, int index) =>
+        index < ui.bottomButtons.Length ? ui.bottomButtons[index].GetComponent<UIButton>() : null;
+
+    static bool Open(Component? popup) => popup != null && popup.IsAlive && popup.GameObject.ActiveInHierarchy;
+
+    /// <summary>The furthest open node: the one the marker stands on.</summary>
+    IEnumerable<object?>? Map(UIManager ui)
+    {
+        var saves = GameSaves.Existing;
+        var map = ui.uiMap;
+        if (saves == null || map == null) return null;
+        UILevelCell? target = null;
+        foreach (var cell in map.levelCells)
+        {
+            if (cell == null || cell.IsLocked) continue;
+            if (cell.ID == saves.GetLastNodeId()) { target = cell; break; }
+            if (target == null || cell.ID > target.ID) target = cell;
+        }
+        var button = target?.GetComponent<UIButton>();
+        if (button == null) return null;
+        if (BotPointer.Pressable(_scene, button)) return BotPointer.TapButton(_scene, button);
+        if (map.scrollRect != null && target!.rectTransform is { } rect && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
+            return BotPointer.OneFrame();
+        return null;
+    }
+
+    /// <summary>A tap on the button once it would take one; none (wait) until then.</summary>
+    IEnumerable<object?>? Press(UIButton? button) =>
+        BotPointer.Pressable(_scene, button) ? BotPointer.TapButton(_scene, button!) : null;
+}

@@ -1,0 +1,87 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// The bot in the hero store: levels up the hero of its weakest colour while the coins allow,
+/// then heads back to the map through the tab bar.
+/// </summary>
+public sealed class BotStore
+{
+    const float PopupWaitSeconds = 6f;
+    readonly Scene _scene;
+
+    public BotStore(Scene scene) => _scene = scene;
+
+    /// <summary>The next step on the store screen.</summary>
+    public IEnumerable<object?>? Act(UIManager ui)
+    {
+        var store = ui.uiCharsStore;
+        var saves = GameSaves.Existing;
+        if (store == null || saves == null) return null;
+        var card = WeakestCard(store, saves);
+        if (card != null && saves.PlayerCoins >= card.costValue && card.btnLevelUp?.GetComponent<UIButton>() is { } buy)
+        {
+            if (BotPointer.Pressable(_scene, buy)) return Buy(card, buy, saves);
+            // a card below or above the visible part: scroll to it first
+            var view = store.GetComponentInChildren<ScrollView>();
+            if (view != null && buy.GetComponent<RectTransform>() is { } rect && BotPointer.ScrollToward(_scene, view, rect))
+                return BotPointer.OneFrame();
+            return null;
+        }
+        var mapTab = BotScreens.Tab(ui, 1);
+        return BotPointer.Pressable(_scene, mapTab) ? BotPointer.TapButton(_scene, mapTab!) : null;
+    }
+
+    IEnumerable<object?> Buy(UICharCell card, UIButton buy, GameSaves saves)
+    {
+        var colour = card.CurrentType;
+        int before = saves.GetPlayersIdByType(colour);
+        foreach (var step in BotPointer.TapButton(_scene, buy)) yield return step;
+        if (saves.GetPlayersIdByType(colour) == before) yield break;
+        RunStats.purchases++;
+        Log.Info($"Autoplay: bought a level of {card.name?.Text} for {card.costValue} coins");
+        // the save and the coins' flight come before the level-up popup
+        float until = _scene.Clock.RealTime + PopupWaitSeconds;
+        while (UIManager.Existing?.uiPopupLevelUp?.GameObject.ActiveSelf != true && _scene.Clock.RealTime < until) yield return null;
+    }
+
+    /// <summary>
+    /// The card that levels up the weakest colour that can still grow: the colour whose chosen
+    /// row lies earliest in its rows (then fewest hit points and damage).
+    /// </summary>
+    static UICharCell? WeakestCard(UICharsStore store, GameSaves saves)
+    {
+        var gameplay = GameplayManager.Existing;
+        int rowsPerColour = Math.Max(1, Heroes.Instance?.HEROES_ROWS_TYPE ?? 15);
+        UICharCell? weakest = null;
+        int weakestRank = int.MaxValue, weakestPower = int.MaxValue;
+        for (var colour = BlockType.Blue; colour <= BlockType.Yellow; colour++)
+        {
+            int chosen = saves.GetPlayersIdByType(colour);
+            var card = UpgradeCard(store, colour, chosen);
+            if (card == null) continue;
+            var row = gameplay?.GetHeroesById(chosen);
+            int rank = chosen % rowsPerColour, power = row == null ? 0 : row.HitPoints + row.TileDamage;
+            if (rank > weakestRank || (rank == weakestRank && power >= weakestPower)) continue;
+            weakest = card;
+            weakestRank = rank;
+            weakestPower = power;
+        }
+        return weakest;
+    }
+
+    /// <summary>
+    /// The card that takes a colour past its chosen row: the chosen hero's own card below its last
+    /// level, else the next hero of the colour. Earlier heroes' cards would take the colour back.
+    /// </summary>
+    static UICharCell? UpgradeCard(UICharsStore store, BlockType colour, int chosen)
+    {
+        UICharCell? best = null;
+        foreach (var card in store.charCells)
+        {
+            if (card == null || !card.IsAlive || card.CurrentType != colour || card.ComingSoon || card.isMaxLevel) continue;
+            if (card.ID != chosen && card.NodeID <= chosen) continue;
+            if (best == null || card.NodeID < best.NodeID) best = card;
+        }
+        return best;
+    }
+}

@@ -17,7 +17,7 @@ public static class TutorialBuilder
     static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
     static readonly Color TextColor = new(0.96f, 0.97f, 1f, 1f);
 
-    sealed record StageSpec(int Id, string Text, float TextY, Transform? Hand, Transform?[] Spots, float SkipDelay, bool GotIt);
+    sealed record StagePlan(int Id, string Text, float TextY, Transform? Hand, Transform?[] Spots, float SkipDelay, bool GotIt);
 
     public static TutorialManager Build(GameScene game)
     {
@@ -56,14 +56,14 @@ public static class TutorialBuilder
 
         var specs = new[]
         {
-            new StageSpec(0, "Drag a piece from the tray onto the board", 0.8f, dragPath.Transform, new Transform?[] { traySlot, board }, 0.6f, false),
-            new StageSpec(1, "Blocks fly to the hero of their colour and strike the enemy", 0.22f, heroes, new Transform?[] { heroes, enemy }, 1f, false),
-            new StageSpec(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, new Transform?[] { board }, 1f, false),
-            new StageSpec(3, "A hero is fully charged! Tap it to unleash its power", 0.22f, heroes, new Transform?[] { heroes }, 0.8f, false),
-            new StageSpec(4, "Spend your coins here to level up your heroes", 0.3f, storeCards, new Transform?[] { storeCards }, 0.5f, true),
-            new StageSpec(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, mapTab, new Transform?[] { mapTab }, 0.8f, false),
-            new StageSpec(6, "A new node is open. Tap it to fight on!", 0.25f, mapNode, new Transform?[] { mapNode }, 0.8f, false),
-            new StageSpec(7, "Defeated? Upgrade your heroes in the store and try again", 0.6f, null, Array.Empty<Transform?>(), 0.5f, true),
+            new StagePlan(0, "Drag a piece from the tray onto the board", 0.8f, dragPath.Transform, new Transform?[] { traySlot, board }, 0.6f, false),
+            new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.22f, heroes, new Transform?[] { heroes, enemy }, 1f, false),
+            new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, new Transform?[] { board }, 1f, false),
+            new StagePlan(3, "A hero is fully charged! Tap it to unleash its power", 0.22f, heroes, new Transform?[] { heroes }, 0.8f, false),
+            new StagePlan(4, "Spend your coins here to level up your heroes", 0.3f, storeCards, new Transform?[] { storeCards }, 0.5f, true),
+            new StagePlan(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, mapTab, new Transform?[] { mapTab }, 0.8f, false),
+            new StagePlan(6, "A new node is open. Tap it to fight on!", 0.25f, mapNode, new Transform?[] { mapNode }, 0.8f, false),
+            new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.6f, null, Array.Empty<Transform?>(), 0.5f, true),
         };
         var stages = new TutorialStage[specs.Length];
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
@@ -120,33 +120,33 @@ public static class TutorialBuilder
         return hand;
     }
 
-    static TutorialStage Stage(GameScene game, Transform parent, StageSpec spec)
+    static TutorialStage Stage(GameScene game, Transform parent, StagePlan plan)
     {
         var s = game.Scene;
-        var stageRect = Stretched(s, "Stage" + spec.Id, parent);
+        var stageRect = Stretched(s, "Stage" + plan.Id, parent);
         var stage = stageRect.GameObject.AddComponent<TutorialStage>();
-        stage.ID = spec.Id;
-        stage.handPivot = spec.Hand;
-        stage.spotPivots = spec.Spots;
-        stage.skipDelay = spec.SkipDelay;
-        stage.clickToSkip = !spec.GotIt;
+        stage.ID = plan.Id;
+        stage.handPivot = plan.Hand;
+        stage.spotPivots = plan.Spots;
+        stage.skipDelay = plan.SkipDelay;
+        stage.clickToSkip = !plan.GotIt;
 
         var content = Stretched(s, "Content", stageRect.Transform);
         var childs = new List<SceneObject?> { content.GameObject };
-        if (spec.GotIt)
+        if (plan.GotIt)
         {
             // reading stages hold the game back until the player taps the button
             var catcher = Stretched(s, "TapCatcher", content.Transform);
             Image(catcher, game.Sprites.White, new Color(0, 0, 0, 0), raycast: true);
             var interaction = catcher.GameObject.AddComponent<TutorialInteration>();
-            var button = At(s, "GotIt", content.Transform, new Vector2(0.5f, spec.TextY), new Vector2(0, -190), new Vector2(360, 120));
+            var button = At(s, "GotIt", content.Transform, new Vector2(0.5f, plan.TextY), new Vector2(0, -190), new Vector2(360, 120));
             Image(button, game.Sprites.Get("ui_button", 256, 96), new Color(0.32f, 0.55f, 0.95f, 1f));
             Label(s, "Caption", button.Transform, "Got it", 52, Color.White, bold: true);
             interaction.targetInteration = button;
         }
-        var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, spec.TextY), Vector2.Zero, new Vector2(920, 220));
+        var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, plan.TextY), Vector2.Zero, new Vector2(920, 220));
         Image(panel, game.Sprites.Get("ui_panel", 256, 256), PanelColor);
-        var label = Label(s, "Text", panel.Transform, spec.Text, 50, TextColor, bold: true);
+        var label = Label(s, "Text", panel.Transform, plan.Text, 50, TextColor, bold: true);
         label.RectTransform.SizeDelta = new Vector2(-60, -30);
         stage.childs = childs.ToArray();
         content.GameObject.SetActive(false);

@@ -168,7 +168,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         var wave = GetCurrentWave();
         Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start,
             "Level" + (wave?.Node ?? saves.GetCurrentNodeId()), "WaveID" + (wave?.Id ?? saves.CurrentLevelID));
-        SaveThen(saves, () =>
+        saves.SaveWhenFree(_ =>
         {
             OnInit(null);
             CharactersManager.Instance?.RefreshEnemy();
@@ -191,27 +191,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             return;
         }
         saves.SetLevel(0, false);
-        SaveThen(saves, () => UIManager.Instance?.GameOver());
-    }
-
-    /// <summary>
-    /// Saves, then runs <paramref name="after"/>. A save asked for while another is writing is
-    /// dropped with its callback, which would leave the battle waiting for ever: wait it out.
-    /// </summary>
-    void SaveThen(GameSaves saves, Action after)
-    {
-        if (!saves.isSaving)
-        {
-            saves.Save(_ => after());
-            return;
-        }
-        StartRoutine(SaveWhenFree(saves, after));
-    }
-
-    static IEnumerator<object?> SaveWhenFree(GameSaves saves, Action after)
-    {
-        yield return new WaitUntil(() => !saves.isSaving);
-        saves.Save(_ => after());
+        saves.SaveWhenFree(_ => UIManager.Instance?.GameOver());
     }
 
     /// <summary>Dims (false) or restores (true) the tray and the filled cells.</summary>

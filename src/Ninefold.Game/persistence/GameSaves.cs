@@ -100,6 +100,22 @@ public partial class GameSaves : Singleton<GameSaves>
     /// Writes the record. A call while a save runs is dropped with its callback; the running
     /// save then writes the record once more when it is done, so the change is not lost.
     /// </summary>
+    /// <summary>
+    /// Saves once no other save is writing, then calls back. Callers that wait on the callback
+    /// use this: a save asked for during another is dropped with its callback.
+    /// </summary>
+    public void SaveWhenFree(Action<bool>? onFinish)
+    {
+        if (!_isSaving) { Save(onFinish); return; }
+        StartRoutine(SaveAfterRunning(onFinish));
+    }
+
+    IEnumerator<object?> SaveAfterRunning(Action<bool>? onFinish)
+    {
+        yield return new WaitUntil(() => !_isSaving);
+        Save(onFinish);
+    }
+
     public void Save(Action<bool>? onFinish = null)
     {
         if (_playerSaveData == null)

@@ -144,27 +144,7 @@ public class UICharCell : BaseBehaviour
         saves.SetPlayerTypeID(CurrentType, newId);
         saves.PlayerCoins -= costValue;
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
-        SaveThen(saves, () => PurchaseEffect(id0, newId));
-    }
-
-    /// <summary>
-    /// Saves, then runs <paramref name="after"/>. A save asked for while another is writing is
-    /// dropped with its callback, which would lose the purchase's effect and popup: wait it out.
-    /// </summary>
-    void SaveThen(GameSaves saves, Action after)
-    {
-        if (!saves.isSaving)
-        {
-            saves.Save(_ => after());
-            return;
-        }
-        StartRoutine(SaveWhenFree(saves, after));
-    }
-
-    static IEnumerator<object?> SaveWhenFree(GameSaves saves, Action after)
-    {
-        yield return new WaitUntil(() => !saves.isSaving);
-        saves.Save(_ => after());
+        saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));
     }
 
     void PurchaseEffect(int id0, int newId)

@@ -87,6 +87,7 @@ public static class WindowHost
             DrawRectangle(vx, vy, vw, vh, cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground);
             world.Draw(scene, view);
             ui.Draw(scene, view);
+            world.DrawOverlay();
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
 

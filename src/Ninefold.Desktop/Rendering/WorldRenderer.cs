@@ -26,6 +26,7 @@ public sealed class WorldRenderer
     Vector2[] _points = new Vector2[64];
     ViewMapping _view;
     Sprite? _defaultParticle;
+    readonly List<ParticleEmitter> _overlay = new();
 
     public WorldRenderer(Atlas atlas, Shaders shaders)
     {
@@ -42,6 +43,7 @@ public sealed class WorldRenderer
         _view = view;
         _sprites.Clear();
         _effects.Clear();
+        _overlay.Clear();
         scene.Walk(_collect);
         _sprites.Sort(_spriteOrder);
         _effects.Sort(_effectOrder);
@@ -59,6 +61,12 @@ public sealed class WorldRenderer
         }
     }
 
+    /// <summary>The emitters that draw over the interface, collected by the last <see cref="Draw"/>.</summary>
+    public void DrawOverlay()
+    {
+        foreach (var p in _overlay) DrawParticles(p);
+    }
+
     void Collect(SceneObject o)
     {
         var comps = o.Components;
@@ -69,6 +77,7 @@ public sealed class WorldRenderer
             switch (c)
             {
                 case SpriteRenderer s when s.Sprite != null: _sprites.Add(s); break;
+                case ParticleEmitter p when p.ParticleCount > 0 && p.DrawOverInterface: _overlay.Add(p); break;
                 case ParticleEmitter p when p.ParticleCount > 0: _effects.Add(p); break;
                 case TrailRenderer t when t.PointCount > 0: _effects.Add(t); break;
                 case LineRenderer l when l.PositionCount > 1: _effects.Add(l); break;

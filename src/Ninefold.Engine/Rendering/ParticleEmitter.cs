@@ -48,6 +48,8 @@ public class ParticleEmitter : Component
     /// <summary>Particles emitted at once at the start of every cycle.</summary>
     public int BurstOnPlay { get; set; }
     public int MaxParticles { get; set; } = 200;
+    /// <summary>Drawn after the interface: effects that fly between screen elements.</summary>
+    public bool DrawOverInterface { get; set; }
 
     public FloatRange Lifetime { get; set; } = new(1f, 1f);
     /// <summary>Start speed in world units per second.</summary>

@@ -128,6 +128,8 @@ public static class FXBuilder
         e.StartColor = Color.White;
         e.EndColor = Color.White.WithAlpha(0f);
         e.SortingOrder = BattleBuilder.FxOrder;
+        // coins fly between labels of the interface: draw them over it
+        e.DrawOverInterface = true;
         root.AddComponent<FXCoins>();
         Mover(root, walker, a, b, FXType.MoveTransform);
         return root;

@@ -35,11 +35,7 @@ public class FXDamageCharacter : Component, IFXObject
     public void SetCurveMove(Color _color, Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish)
     {
         trail?.GameObject.SetActive(false);
-        if (trail != null)
-        {
-            trail.StartColor = new Color(_color.R, _color.G, _color.B, trail.StartColor.A);
-            trail.EndColor = new Color(_color.R, _color.G, _color.B, trail.EndColor.A);
-        }
+        FXFlight.Tint(trail, _color);
         tweenTrail?.Kill();
         tweenDelayedMove?.Kill();
         tweenDelayedMove = null;
@@ -58,18 +54,7 @@ public class FXDamageCharacter : Component, IFXObject
     {
         launchTime = Clock.RealTime;
         sprite?.GameObject.SetActive(true);
-        var mover = fxCurveMovement;
-        if (mover == null)
-        {
-            Landed(onFinish);
-            return;
-        }
-        mover.SetRandomMove(start, end, strength, () => Landed(onFinish));
-        tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, () =>
-        {
-            trail?.Clear();
-            trail?.GameObject.SetActive(true);
-        }, realTime: true);
+        tweenTrail = FXFlight.Fly(Scene, fxCurveMovement, trail, TrailDelay, start, end, strength, () => Landed(onFinish));
     }
 
     void Landed(Action? onFinish)

@@ -37,12 +37,7 @@ public class FXTilePlaced : Component, IFXObject
     {
         trail?.GameObject.SetActive(false);
         if (sprite != null) sprite.Transform.LocalScale = initScale;
-        if (trail != null)
-        {
-            var c = _blockColor.colorInfo;
-            trail.StartColor = new Color(c.R, c.G, c.B, trail.StartColor.A);
-            trail.EndColor = new Color(c.R, c.G, c.B, trail.EndColor.A);
-        }
+        FXFlight.Tint(trail, _blockColor.colorInfo);
         tweenerScale?.Kill();
         tweenTrail?.Kill();
         if (sprite != null)
@@ -51,18 +46,7 @@ public class FXTilePlaced : Component, IFXObject
             sprite.Color = Color.White;
             sprite.Sprite = _blockColor.sprite;
         }
-        var mover = fxCurveMovement;
-        if (mover == null)
-        {
-            Landed(onFinish);
-            return;
-        }
-        mover.SetRandomMove(_startPoint, _endPoint, _strength, () => Landed(onFinish));
-        tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, () =>
-        {
-            trail?.Clear();
-            trail?.GameObject.SetActive(true);
-        }, realTime: true);
+        tweenTrail = FXFlight.Fly(Scene, fxCurveMovement, trail, TrailDelay, _startPoint, _endPoint, _strength, () => Landed(onFinish));
     }
 
     void Landed(Action? onFinish)

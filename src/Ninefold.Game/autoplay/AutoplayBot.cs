@@ -50,9 +50,6 @@ public class AutoplayBot : Component
         StartRoutine(Run());
     }
 
-    // every frame, also while a drag or a tap is under way, so no stage goes uncounted
-    protected override void Update() => _screens?.Tutorial.Watch();
-
     IEnumerator<object?> Run()
     {
         var screens = _screens!;
@@ -123,9 +120,9 @@ public class AutoplayBot : Component
             }
 
             // the wave may end between choosing and pressing; a piece never picked up is no move
-            int before = RunStats.moves;
+            int before = RunStats.Current.moves;
             foreach (var s in DragTo(choice.Value.piece, choice.Value.origin)) yield return s;
-            if (RunStats.moves > before) movesMade++;
+            if (RunStats.Current.moves > before) movesMade++;
             idleSince = Clock.RealTime;
         }
         finished = true;

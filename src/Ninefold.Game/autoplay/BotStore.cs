@@ -37,7 +37,6 @@ public sealed class BotStore
         int before = saves.GetPlayersIdByType(colour);
         foreach (var step in BotPointer.TapButton(_scene, buy)) yield return step;
         if (saves.GetPlayersIdByType(colour) == before) yield break;
-        RunStats.purchases++;
         Log.Info($"Autoplay: bought a level of {card.name?.Text} for {card.costValue} coins");
         // the save and the coins' flight come before the level-up popup
         float until = _scene.Clock.RealTime + PopupWaitSeconds;

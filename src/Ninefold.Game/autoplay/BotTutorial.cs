@@ -2,13 +2,12 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>
-/// The bot and the tutorial: counts the stages that come up and answers them as a player would,
+/// The bot and the tutorial: answers the stages that come up as a player would,
 /// "Got it" stages at their button, any-tap stages with a tap where nothing else reacts.
 /// </summary>
 public sealed class BotTutorial
 {
     readonly Scene _scene;
-    TutorialStage? _seen;
 
     public BotTutorial(Scene scene) => _scene = scene;
 
@@ -20,14 +19,6 @@ public sealed class BotTutorial
         foreach (var stage in manager.stages)
             if (stage != null && stage.isActive) return stage;
         return null;
-    }
-
-    /// <summary>Once a frame: counts each stage as it appears.</summary>
-    public void Watch()
-    {
-        var shown = Shown();
-        if (shown != null && shown != _seen) RunStats.tutorialStagesShown++;
-        _seen = shown;
     }
 
     /// <summary>A tap that answers the shown stage, or none when no stage waits for one yet.</summary>

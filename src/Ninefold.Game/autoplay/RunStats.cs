@@ -1,42 +1,117 @@
 using Ninefold.Engine;
 
 /// <summary>
-/// Counts of one run, for the headless report. The game bumps them where the events happen,
-/// except the purchases and tutorial stages, which the bot counts as it meets them; a new game
-/// scene starts them at zero.
+/// Counts of one run, for the headless report. Listens to the game's events; a new game scene
+/// holds a fresh one. Hands its counts to the report when the application quits.
 /// </summary>
-public static class RunStats
+public sealed class RunStats : Singleton<RunStats>
 {
     /// <summary>Pieces picked up and let go, placed or not.</summary>
-    public static int moves;
-    public static int piecesPlaced;
+    public int moves;
+    public int piecesPlaced;
     /// <summary>Sum of the numbers shown in the "COMBO x" texts.</summary>
-    public static int combos;
+    public int combos;
     /// <summary>Cells emptied by a clear (each cell once per clear).</summary>
-    public static int cellsCleared;
-    public static int dynamiteCreated;
-    public static int dynamiteSetOff;
+    public int cellsCleared;
+    public int dynamiteCreated;
+    public int dynamiteSetOff;
     /// <summary>Enemies defeated, bosses included.</summary>
-    public static int wavesWon;
+    public int wavesWon;
     /// <summary>Bosses defeated.</summary>
-    public static int nodesWon;
+    public int nodesWon;
     /// <summary>Times the party fell.</summary>
-    public static int defeats;
+    public int defeats;
     /// <summary>Hit points taken from enemies, overkill included.</summary>
-    public static int damageDealt;
-    public static int abilitiesFired;
-    /// <summary>Hero levels the bot bought in the store.</summary>
-    public static int purchases;
+    public int damageDealt;
+    public int abilitiesFired;
+    /// <summary>Hero levels bought in the store.</summary>
+    public int purchases;
     /// <summary>Tutorial stages that came up (each showing once).</summary>
-    public static int tutorialStagesShown;
+    public int tutorialStagesShown;
+    /// <summary>Sound requests that reached a player, by kind.</summary>
+    public readonly SortedDictionary<string, int> soundsPlayed = new(StringComparer.Ordinal);
+    /// <summary>Music loops started, in order of first start.</summary>
+    public readonly List<string> musicTracks = new();
 
-    public static void Reset()
+    /// <summary>The run's statistics; a scene without them is a wiring fault.</summary>
+    public static RunStats Current => Existing ?? throw new InvalidOperationException("The scene has no run statistics");
+
+    GameEvents? _events;
+
+    protected override void Awake()
     {
-        moves = piecesPlaced = combos = cellsCleared = dynamiteCreated = dynamiteSetOff = 0;
-        wavesWon = nodesWon = defeats = damageDealt = abilitiesFired = purchases = tutorialStagesShown = 0;
+        _events = GameEvents.Existing;
+        if (_events == null)
+        {
+            Log.Error("#RunStats# No game events to listen to", this);
+            return;
+        }
+        _events.PieceReleased += OnPieceReleased;
+        _events.CellCleared += OnCellCleared;
+        _events.Combo += OnCombo;
+        _events.DynamiteCreated += OnDynamiteCreated;
+        _events.DynamiteSetOff += OnDynamiteSetOff;
+        _events.WaveWon += OnWaveWon;
+        _events.NodeWon += OnNodeWon;
+        _events.Defeat += OnDefeat;
+        _events.DamageDealt += OnDamageDealt;
+        _events.AbilityFired += OnAbilityFired;
+        _events.Purchase += OnPurchase;
+        _events.TutorialStageShown += OnTutorialStageShown;
+        _events.SoundPlayed += OnSoundPlayed;
+        _events.MusicStarted += OnMusicStarted;
     }
 
-    public static void WriteTo(IDictionary<string, object> report)
+    protected override void OnDestroy()
+    {
+        if (_events == null) return;
+        _events.PieceReleased -= OnPieceReleased;
+        _events.CellCleared -= OnCellCleared;
+        _events.Combo -= OnCombo;
+        _events.DynamiteCreated -= OnDynamiteCreated;
+        _events.DynamiteSetOff -= OnDynamiteSetOff;
+        _events.WaveWon -= OnWaveWon;
+        _events.NodeWon -= OnNodeWon;
+        _events.Defeat -= OnDefeat;
+        _events.DamageDealt -= OnDamageDealt;
+        _events.AbilityFired -= OnAbilityFired;
+        _events.Purchase -= OnPurchase;
+        _events.TutorialStageShown -= OnTutorialStageShown;
+        _events.SoundPlayed -= OnSoundPlayed;
+        _events.MusicStarted -= OnMusicStarted;
+        _events = null;
+    }
+
+    void OnPieceReleased(bool placed)
+    {
+        moves++;
+        if (placed) piecesPlaced++;
+    }
+
+    void OnCellCleared() => cellsCleared++;
+    void OnCombo(int combo) => combos += combo;
+    void OnDynamiteCreated() => dynamiteCreated++;
+    void OnDynamiteSetOff() => dynamiteSetOff++;
+    void OnWaveWon() => wavesWon++;
+    void OnNodeWon() => nodesWon++;
+    void OnDefeat() => defeats++;
+    void OnDamageDealt(int value) => damageDealt += value;
+    void OnAbilityFired(BlockType colour) => abilitiesFired++;
+    void OnPurchase(BlockType colour, int price) => purchases++;
+    void OnTutorialStageShown(int id) => tutorialStagesShown++;
+
+    void OnSoundPlayed(AudioManager.SoundType type)
+    {
+        var key = type.ToString();
+        soundsPlayed[key] = soundsPlayed.GetValueOrDefault(key) + 1;
+    }
+
+    void OnMusicStarted(string name)
+    {
+        if (!musicTracks.Contains(name)) musicTracks.Add(name);
+    }
+
+    public void WriteTo(IDictionary<string, object> report)
     {
         report[nameof(moves)] = moves;
         report[nameof(piecesPlaced)] = piecesPlaced;
@@ -51,6 +126,8 @@ public static class RunStats
         report[nameof(abilitiesFired)] = abilitiesFired;
         report[nameof(purchases)] = purchases;
         report[nameof(tutorialStagesShown)] = tutorialStagesShown;
+        report[nameof(soundsPlayed)] = new SortedDictionary<string, int>(soundsPlayed, StringComparer.Ordinal);
+        report[nameof(musicTracks)] = musicTracks.ToArray();
         // where the run ended, from the progress record (still held while the application quits)
         var saves = GameSaves.InstanceUnsafe is { IsAlive: true } held ? held : null;
         report["coins"] = saves?.PlayerCoins ?? 0;
@@ -59,16 +136,16 @@ public static class RunStats
     }
 
     /// <summary>Copies the counts into the run report the desktop writes at exit.</summary>
-    public static void WriteToReport()
+    public void WriteToReport()
     {
         var fields = new Dictionary<string, object>();
         WriteTo(fields);
         foreach (var (key, value) in fields) RunReport.Set(key, value);
     }
-}
 
-/// <summary>Hands the run's counts to the report when the application quits.</summary>
-public sealed class RunStatsReport : Component
-{
-    protected override void OnApplicationQuit() => RunStats.WriteToReport();
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        WriteToReport();
+    }
 }

@@ -94,7 +94,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
         var gameplay = GameplayManager.Instance;
         if (gameplay == null) return;
         gameplay.EnemyHP -= value;
-        RunStats.damageDealt += value;
+        GameEvents.Existing?.RaiseDamageDealt(value);
         enemyHealthBar?.Fill(gameplay.EnemyHP, maxValue, true);
         var pos = enemy?.GetPosForPopups() ?? TopEnemyPivot?.Position ?? default;
         string text = "-" + value;

@@ -139,14 +139,14 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         if (gameState != GameState.Gameplay && !force) return;
         var wave = GetCurrentWave();
         gameState = GameState.Loading;
-        RunStats.wavesWon++;
+        GameEvents.Existing?.RaiseWaveWon();
         var ui = UIManager.Instance;
         if (wave == null || !wave.isLast)
         {
             ui?.GameWon(0);
             return;
         }
-        RunStats.nodesWon++;
+        GameEvents.Existing?.RaiseNodeWon();
         ui?.GameWon(1);
         GameSaves.Instance?.SetNextWave(true);
     }
@@ -180,7 +180,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     public void EnemyWon()
     {
         gameState = GameState.Menu;
-        RunStats.defeats++;
+        GameEvents.Existing?.RaiseDefeat();
         var saves = GameSaves.Instance;
         var wave = GetCurrentWave();
         Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Fail,

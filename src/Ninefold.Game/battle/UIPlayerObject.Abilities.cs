@@ -33,7 +33,7 @@ public partial class UIPlayerObject
             return false;
         }
         abilityInFlight = true;
-        RunStats.abilitiesFired++;
+        GameEvents.Existing?.RaiseAbilityFired(blockColor.type);
         Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
         AudioManager.PlaySound(AudioManager.SoundType.Ability_Activate);
         UIManager.PopupPosInfo(AbilityPopupPosition(), AbilityName, Color.White, AbilityNameDuration);

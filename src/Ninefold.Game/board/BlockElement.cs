@@ -85,7 +85,6 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         // a press that did not pick the piece up has nothing to drop
         if (!isDragging) return;
         isDragging = false;
-        RunStats.moves++;
         AudioManager.PlaySound(AudioManager.SoundType.PiecePickUp);
         Scene.Platform.Haptics.Impact(HapticImpact.Medium);
         ScaleContent(1f, true);
@@ -98,11 +97,11 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
             board.RefreshGrid(true);
         }
         isBackToStart = !placed;
+        GameEvents.Existing?.RaisePieceReleased(placed);
 
         var tray = BlocksSelectionArea.Existing;
         if (placed)
         {
-            RunStats.piecesPlaced++;
             MatchFX();
             tray?.DestroyedBlock(this);
             GameplayManager.Existing?.PlayerMove();

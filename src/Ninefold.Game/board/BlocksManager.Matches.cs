@@ -31,7 +31,7 @@ public partial class BlocksManager
         GridAdviser.Instance?.DisableAllHighlights();
         if (combo > 0)
         {
-            RunStats.combos += combo;
+            GameEvents.Existing?.RaiseCombo(combo);
             var tray = BlocksSelectionArea.Existing;
             var at = (tray != null ? tray.Transform.Position : Transform.Position) + new Vector3(0, ComboTextRise, 0);
             UIManager.PopupPosInfo(at, "COMBO x" + combo, Color.White, ComboTextDuration);
@@ -101,7 +101,7 @@ public partial class BlocksManager
         var id = _gridCellsMatched[Random.Range(0, _gridCellsMatched.Count)];
         var picture = blocksColor[Random.Range(0, blocksColor.Length)].sprite;
         GetCell(id).SetType(new BlockColor(BlockType.Dynamite, picture));
-        RunStats.dynamiteCreated++;
+        GameEvents.Existing?.RaiseDynamiteCreated();
     }
 
     /// <summary>The Yellow hero's dynamite: one filled cell keeps its picture and becomes dynamite.</summary>
@@ -118,7 +118,7 @@ public partial class BlocksManager
         }
         var chosen = filled[Random.Range(0, filled.Count)];
         chosen.SetType(new BlockColor(BlockType.Dynamite, chosen.sprite?.Sprite));
-        RunStats.dynamiteCreated++;
+        GameEvents.Existing?.RaiseDynamiteCreated();
         ScheduleRefresh();
     }
 

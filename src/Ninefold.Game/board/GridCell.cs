@@ -112,7 +112,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
         isFilled = false;
         toClear = false;
-        RunStats.cellsCleared++;
+        GameEvents.Existing?.RaiseCellCleared();
         if (sprite != null) sprite.Sprite = filled;
         StartClearFlash();
     }
@@ -175,7 +175,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         HideDynamite();
         currentType = BlockType.Undefined;
         toClear = true;
-        RunStats.dynamiteSetOff++;
+        GameEvents.Existing?.RaiseDynamiteSetOff();
         var board = BlocksManager.Instance;
         board?.ClearBlocksBySameColor(blockColor);
         board?.CheckForMatches(false);

@@ -34,7 +34,6 @@ public sealed class GameScene
     public static GameScene Build(Scene scene)
     {
         SingletonRegistry.ResetAll();
-        RunStats.Reset();
         scene.Activate();
         var game = new GameScene(scene);
         game.BuildAll();
@@ -59,6 +58,9 @@ public sealed class GameScene
 
     void BuildServices()
     {
+        // first: every manager raises its events here, and the run's statistics listen from the start
+        new SceneObject("GameEvents", Scene).AddComponent<GameEvents>();
+        new SceneObject("RunStats", Scene).AddComponent<RunStats>();
         new SceneObject("Analytics", Scene).AddComponent<AnalyticsStart>();
         var attribution = new SceneObject("Attribution", Scene).AddComponent<AttributionConnect>();
         attribution.apiKey = Scene.Platform.Config.Get(AppConfig.AttributionKey);
@@ -68,7 +70,6 @@ public sealed class GameScene
         var resources = new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
         ArtBanks.Register(this, resources);
         FXBuilder.Build(this);
-        new SceneObject("RunStatsReport", Scene).AddComponent<RunStatsReport>();
     }
 
     void BuildCamera()

@@ -93,8 +93,10 @@ public class TutorialManager : Singleton<TutorialManager>
             }
             bgObject?.SetActive(true);
             hand?.SetActive(true);
+            bool wasShown = stage.isActive;
             stage.Show(true);
             GameSaves.Instance?.SetTutorStage(id);
+            if (!wasShown) GameEvents.Existing?.RaiseTutorialStageShown(id);
             isActive = true;
         }
     }

@@ -16,19 +16,20 @@ public class AutoplayTests
 
         Assert.Empty(h.Log.Lines(LogLevel.Error));
         Assert.Equal(100, bot.movesMade);
-        Assert.Equal(100, RunStats.moves);
+        Assert.Equal(100, RunStats.Current.moves);
         // it only drags where the piece fits; a wave ending mid-drag may still send one back
-        Assert.InRange(RunStats.piecesPlaced, 97, 100);
-        Assert.True(RunStats.combos > 5, $"combos {RunStats.combos}");
-        Assert.True(RunStats.cellsCleared > 45, $"cleared {RunStats.cellsCleared}");
-        Assert.True(RunStats.dynamiteCreated > 0);
+        Assert.InRange(RunStats.Current.piecesPlaced, 97, 100);
+        Assert.True(RunStats.Current.combos > 5, $"combos {RunStats.Current.combos}");
+        Assert.True(RunStats.Current.cellsCleared > 45, $"cleared {RunStats.Current.cellsCleared}");
+        Assert.True(RunStats.Current.dynamiteCreated > 0);
 
+        var stats = RunStats.Current;
         RunReport.Clear();
         h.Scene.Quit(); // the counts go into the run report at exit
         Assert.True(RunReport.TryGet("piecesPlaced", out var placed));
-        Assert.Equal(RunStats.piecesPlaced, placed);
+        Assert.Equal(stats.piecesPlaced, placed);
         Assert.True(RunReport.TryGet("dynamiteSetOff", out var setOff));
-        Assert.Equal(RunStats.dynamiteSetOff, setOff);
+        Assert.Equal(stats.dynamiteSetOff, setOff);
         RunReport.Clear();
     }
 
@@ -40,9 +41,9 @@ public class AutoplayTests
         tray.SetInteractable(false, null);
         var bot = AutoplayBot.Attach(h.Scene, 3);
         h.StepSeconds(2);
-        Assert.Equal(0, RunStats.moves);
+        Assert.Equal(0, RunStats.Current.moves);
         tray.SetInteractable(true, null);
         h.StepUntil(() => bot.finished, maxSeconds: 20, what: "the bot");
-        Assert.Equal(3, RunStats.piecesPlaced);
+        Assert.Equal(3, RunStats.Current.piecesPlaced);
     }
 }

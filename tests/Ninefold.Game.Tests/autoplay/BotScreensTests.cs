@@ -24,14 +24,14 @@ public class BotScreensTests
 
         Assert.False(bot.finished, string.Join("\n", h.Log.Lines(LogLevel.Info).Where(l => l.StartsWith("Autoplay"))));
         Assert.Empty(h.Log.Lines(LogLevel.Error));
-        Assert.Equal(1, RunStats.nodesWon);
+        Assert.Equal(1, RunStats.Current.nodesWon);
         Assert.Equal(2, saves.GetCurrentNodeId());
         Assert.Equal(WaveDef.WaveType.FIRST, GameplayManager.Instance!.GetCurrentWave()!.Type);
-        Assert.True(RunStats.purchases >= 1, $"purchases {RunStats.purchases}");
+        Assert.True(RunStats.Current.purchases >= 1, $"purchases {RunStats.Current.purchases}");
         var heroesAfter = Enumerable.Range(1, 4).Select(c => saves.GetPlayersIdByType((BlockType)c)).ToArray();
-        Assert.Equal(RunStats.purchases, heroesAfter.Zip(heroesBefore, (a, b) => a - b).Sum());
+        Assert.Equal(RunStats.Current.purchases, heroesAfter.Zip(heroesBefore, (a, b) => a - b).Sum());
         Assert.True(saves.PlayerCoins < 100, $"coins left {saves.PlayerCoins}"); // node 1's reward went on a level
-        Assert.True(RunStats.tutorialStagesShown >= 2, $"stages {RunStats.tutorialStagesShown}");
+        Assert.True(RunStats.Current.tutorialStagesShown >= 2, $"stages {RunStats.Current.tutorialStagesShown}");
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public class BotScreensTests
     {
         using var h = new GameHarness().StartPlaying();
         var ui = UIManager.Instance!;
+        int before = RunStats.Current.tutorialStagesShown;
         ui.OnTapGuild();
         Assert.True(TutorialManager.CheckID(7, true));
-        int before = RunStats.tutorialStagesShown;
         var bot = AutoplayBot.Attach(h.Scene, 1);
         h.StepUntil(() => bot.finished, maxSeconds: 30, what: "the bot");
 
@@ -49,7 +49,7 @@ public class BotScreensTests
         Assert.False(ui.uiPopupSimpleInfo!.GameObject.ActiveSelf);
         Assert.True(GameSaves.Instance!.GetTutorStage(7)!.DisplayedCount > 0);
         Assert.Equal(1, bot.movesMade);
-        Assert.True(RunStats.tutorialStagesShown > before);
+        Assert.True(RunStats.Current.tutorialStagesShown > before);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public class BotScreensTests
         Assert.True(h.Scene.Clock.RealTime - shownAt >= UIManager.ResultPause - 0.05f);
         h.StepUntil(() => GameplayManager.Instance!.gameState == GameState.Gameplay && !ui.IsMapShown && !ui.IsStoreShown,
             maxSeconds: 60, what: "a battle again");
-        Assert.Equal(1, RunStats.defeats);
+        Assert.Equal(1, RunStats.Current.defeats);
         Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 

@@ -41,7 +41,7 @@ public class MatchTests
         h.StepSeconds(0.2f);
         Assert.Equal(new[] { dynamite }, board.GridCells.Where(c => c.isFilled));
         Assert.Equal(BlockType.Violet, dynamite.blockColor.prevType);
-        Assert.Equal((1, 8, 1), (RunStats.combos, RunStats.cellsCleared, RunStats.dynamiteCreated));
+        Assert.Equal((1, 8, 1), (RunStats.Current.combos, RunStats.Current.cellsCleared, RunStats.Current.dynamiteCreated));
         h.StepSeconds(1.2f);
         Assert.Empty(ComboTexts(h)); // the text fades and goes
     }
@@ -128,7 +128,7 @@ public class MatchTests
         Assert.All(new[] { C(4, 4), C(1, 1), C(7, 2) }, id => Assert.True(board.GetCell(id).toClear));
         Assert.False(Play.Cell(board, 6, 6).toClear);
         Assert.Empty(ComboTexts(h));
-        Assert.Equal(1, RunStats.dynamiteSetOff);
+        Assert.Equal(1, RunStats.Current.dynamiteSetOff);
         Assert.Equal(BlockType.Blue, board.HeroOfDynamite(dynamite.blockColor));
         h.StepSeconds(0.2f);
         Assert.Equal(new[] { C(6, 6) }, board.GridCells.Where(c => c.isFilled).Select(c => c.coordId));
@@ -152,7 +152,7 @@ public class MatchTests
         Assert.Equal(new[] { C(0, 4), C(0, 5), C(0, 6), C(0, 7), C(0, 8) }, board.gridCellsMatched.Skip(9));
         Assert.True(Play.Cell(board, 5, 5).toClear); // the yellow block elsewhere went with the dynamite
         Assert.Equal(new[] { "COMBO x1", "COMBO x1" }, ComboTexts(h));
-        Assert.Equal((2, 1), (RunStats.combos, RunStats.dynamiteSetOff));
+        Assert.Equal((2, 1), (RunStats.Current.combos, RunStats.Current.dynamiteSetOff));
         Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 

@@ -38,7 +38,7 @@ public class PlacementTests
         Assert.Equal(2, Sounds.Count(audio, PiecePickUp));
         Assert.Equal(0, Sounds.Count(audio, PieceDrop));
         Assert.Contains(haptics.Calls, c => c.Kind == "Impact" && c.Impact == HapticImpact.Medium);
-        Assert.Equal((1, 1), (RunStats.moves, RunStats.piecesPlaced));
+        Assert.Equal((1, 1), (RunStats.Current.moves, RunStats.Current.piecesPlaced));
         Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 
@@ -72,7 +72,7 @@ public class PlacementTests
         Assert.Equal(slot.Position.X, piece.Transform.Position.X, 3);
         Assert.Equal(slot.Position.Y, piece.Transform.Position.Y, 3);
         Assert.Equal(0, GameplayManager.Instance!.playerMoveAmount);
-        Assert.Equal((1, 0), (RunStats.moves, RunStats.piecesPlaced));
+        Assert.Equal((1, 0), (RunStats.Current.moves, RunStats.Current.piecesPlaced));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class PlacementTests
         h.MoveTo(Play.Cell(board, 4, 4).Transform.Position);
         h.Release();
         Assert.All(board.GridCells, c => Assert.False(c.isFilled));
-        Assert.Equal(0, RunStats.moves);
+        Assert.Equal(0, RunStats.Current.moves);
         Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 

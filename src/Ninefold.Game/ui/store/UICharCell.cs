@@ -143,6 +143,7 @@ public class UICharCell : BaseBehaviour
         int newId = ID + 1;
         saves.SetPlayerTypeID(CurrentType, newId);
         saves.PlayerCoins -= costValue;
+        GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
         saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));
     }

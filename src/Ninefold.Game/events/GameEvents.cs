@@ -1,0 +1,50 @@
+using Ninefold.Engine;
+
+/// <summary>
+/// What happens in a run, told to whoever listens: the run statistics, the bot, the balance lab,
+/// analytics. Gameplay code raises these and never writes to an observer's state. One per scene;
+/// built first, so every manager finds it.
+/// </summary>
+public sealed class GameEvents : Singleton<GameEvents>
+{
+    /// <summary>A piece was let go after a drag: placed on the board (true) or sent back (false).</summary>
+    public event Action<bool>? PieceReleased;
+    /// <summary>One cell emptied by a clear.</summary>
+    public event Action? CellCleared;
+    /// <summary>A "COMBO x" text: its number.</summary>
+    public event Action<int>? Combo;
+    public event Action? DynamiteCreated;
+    public event Action? DynamiteSetOff;
+    /// <summary>An enemy defeated, bosses included.</summary>
+    public event Action? WaveWon;
+    /// <summary>A boss defeated: the node is won.</summary>
+    public event Action? NodeWon;
+    /// <summary>The party fell.</summary>
+    public event Action? Defeat;
+    /// <summary>Hit points taken from the enemy, overkill included.</summary>
+    public event Action<int>? DamageDealt;
+    public event Action<BlockType>? AbilityFired;
+    /// <summary>A hero level bought in the store: the colour and the price paid.</summary>
+    public event Action<BlockType, int>? Purchase;
+    /// <summary>A tutorial stage came up (its id).</summary>
+    public event Action<int>? TutorialStageShown;
+    /// <summary>A sound request reached a player (muted or not).</summary>
+    public event Action<AudioManager.SoundType>? SoundPlayed;
+    /// <summary>A music loop started (its name).</summary>
+    public event Action<string>? MusicStarted;
+
+    public void RaisePieceReleased(bool placed) => PieceReleased?.Invoke(placed);
+    public void RaiseCellCleared() => CellCleared?.Invoke();
+    public void RaiseCombo(int combo) => Combo?.Invoke(combo);
+    public void RaiseDynamiteCreated() => DynamiteCreated?.Invoke();
+    public void RaiseDynamiteSetOff() => DynamiteSetOff?.Invoke();
+    public void RaiseWaveWon() => WaveWon?.Invoke();
+    public void RaiseNodeWon() => NodeWon?.Invoke();
+    public void RaiseDefeat() => Defeat?.Invoke();
+    public void RaiseDamageDealt(int value) => DamageDealt?.Invoke(value);
+    public void RaiseAbilityFired(BlockType colour) => AbilityFired?.Invoke(colour);
+    public void RaisePurchase(BlockType colour, int price) => Purchase?.Invoke(colour, price);
+    public void RaiseTutorialStageShown(int id) => TutorialStageShown?.Invoke(id);
+    public void RaiseSoundPlayed(AudioManager.SoundType type) => SoundPlayed?.Invoke(type);
+    public void RaiseMusicStarted(string name) => MusicStarted?.Invoke(name);
+}

@@ -18,6 +18,9 @@ public abstract class Component
     static int _nextId;
 
     internal bool _awoken, _started, _enabledCalled, _destroyRequested;
+    // place in the scene's add order, and which of the scene's per-frame lists hold it
+    internal long _order;
+    internal Callbacks _callbacks, _listed;
     bool _enabled = true;
 
     public SceneObject GameObject { get; internal set; } = null!;
@@ -60,6 +63,25 @@ public abstract class Component
     protected internal virtual void OnApplicationQuit() { }
 
     internal virtual bool WantsUpdate => true;
+
+    [Flags]
+    internal enum Callbacks : byte { None = 0, FixedUpdate = 1, Update = 2, LateUpdate = 4, Start = 8 }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Callbacks> Overrides = new();
+
+    /// <summary>The per-frame callbacks a type overrides: only those are worth calling every frame.</summary>
+    internal static Callbacks OverridesOf(Type type) => Overrides.GetOrAdd(type, static t =>
+    {
+        var found = Callbacks.None;
+        if (HasOwn(t, nameof(FixedUpdate))) found |= Callbacks.FixedUpdate;
+        if (HasOwn(t, nameof(Update))) found |= Callbacks.Update;
+        if (HasOwn(t, nameof(LateUpdate))) found |= Callbacks.LateUpdate;
+        return found;
+    });
+
+    static bool HasOwn(Type t, string name) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -18,6 +18,12 @@ public sealed class Scene
     readonly List<Component> _pendingAwake = new();
     readonly List<SceneObject> _destroyObjects = new();
     readonly List<Component> _destroyComponents = new();
+    // only live, enabled components that have the callback: a frame never scans the rest
+    readonly OrderedComponents _startQueue = new();
+    readonly OrderedComponents _fixedUpdates = new();
+    readonly OrderedComponents _updates = new();
+    readonly OrderedComponents _lateUpdates = new();
+    long _nextOrder;
     int _buildDepth;
     float _fixedAccumulator;
     bool _compactNeeded;
@@ -53,6 +59,10 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
     public int ObjectCount { get; private set; }
+    /// <summary>Live components other than transforms, active or not.</summary>
+    public int ComponentCount => _behaviours.Count;
+    /// <summary>Components that get Update this frame.</summary>
+    public int UpdatingCount => _updates.Count;
 
     /// <summary>Raised after the end-of-frame destruction of every step.</summary>
     public event Action? FrameEnded;
@@ -73,7 +83,10 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
-        if (c is not Transform) _behaviours.Add(c);
+        if (c is Transform) return;
+        c._order = _nextOrder++;
+        c._callbacks = Component.OverridesOf(c.GetType());
+        _behaviours.Add(c);
         if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
         if (c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
     }
@@ -89,6 +102,7 @@ public sealed class Scene
         if (c.IsAlive && c.Enabled && !c._enabledCalled && c.GameObject.ActiveInHierarchy)
         {
             c._enabledCalled = true;
+            Track(c);
             Guard(c, c.OnEnable);
         }
     }
@@ -97,7 +111,29 @@ public sealed class Scene
     {
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
+        Track(c);
         Guard(c, c.OnDisable);
+    }
+
+    /// <summary>Puts <paramref name="c"/> in (or takes it out of) the start queue and the per-frame lists its state calls for.</summary>
+    void Track(Component c)
+    {
+        bool running = c.IsAlive && c._enabledCalled;
+        var want = !running ? Component.Callbacks.None
+            : c._started ? c._callbacks : Component.Callbacks.Start;
+        var change = want ^ c._listed;
+        if (change == 0) return;
+        c._listed = want;
+        Sync(_startQueue, c, change, want, Component.Callbacks.Start);
+        Sync(_fixedUpdates, c, change, want, Component.Callbacks.FixedUpdate);
+        Sync(_updates, c, change, want, Component.Callbacks.Update);
+        Sync(_lateUpdates, c, change, want, Component.Callbacks.LateUpdate);
+    }
+
+    static void Sync(OrderedComponents list, Component c, Component.Callbacks change, Component.Callbacks want, Component.Callbacks which)
+    {
+        if ((change & which) == 0) return;
+        if ((want & which) != 0) list.Add(c); else list.Remove(c);
     }
 
     internal void OnEnabledChanged(Component c)
@@ -225,6 +261,7 @@ public sealed class Scene
         if (c._awoken) Guard(c, c.OnDestroy);
         Routines.StopAll(c);
         c.IsAlive = false;
+        Track(c);
         _compactNeeded = true;
     }
 
@@ -283,14 +320,14 @@ public sealed class Scene
         {
             _fixedAccumulator -= Clock.FixedDeltaTime;
             Clock.FixedTime += Clock.FixedDeltaTime;
-            ForEachStarted(static c => c.FixedUpdate());
+            RunPhase(_fixedUpdates, Component.Callbacks.FixedUpdate);
         }
 
         Input.Process();
-        ForEachStarted(static c => c.Update());
+        RunPhase(_updates, Component.Callbacks.Update);
         Routines.Update();
         Tweens.Update();
-        ForEachStarted(static c => c.LateUpdate());
+        RunPhase(_lateUpdates, Component.Callbacks.LateUpdate);
         EndOfFrame();
         FrameEnded?.Invoke();
     }
@@ -298,26 +335,40 @@ public sealed class Scene
     void RunStarts()
     {
         // Start may create components: those start on the next frame
-        int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
+        long limit = _nextOrder;
+        _startQueue.BeginPass();
+        try
         {
-            var c = _behaviours[i];
-            if (c._started || !c.IsAlive || !c._enabledCalled) continue;
-            c._started = true;
-            Guard(c, c.Start);
+            while (_startQueue.NextBefore(limit) is { } c)
+            {
+                c._started = true;
+                Track(c);
+                Guard(c, c.Start);
+            }
         }
+        finally { _startQueue.EndPass(); }
     }
 
-    void ForEachStarted(Action<Component> call)
+    static void RunPhase(OrderedComponents list, Component.Callbacks phase)
     {
-        int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
+        list.BeginPass();
+        try
         {
-            var c = _behaviours[i];
-            if (!c._started || !c._enabledCalled || !c.IsAlive) continue;
-            try { call(c); }
-            catch (Exception e) { Log.Error($"{c}: {e}", c); }
+            while (list.Next() is { } c)
+            {
+                try
+                {
+                    switch (phase)
+                    {
+                        case Component.Callbacks.FixedUpdate: c.FixedUpdate(); break;
+                        case Component.Callbacks.Update: c.Update(); break;
+                        default: c.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e) { Log.Error($"{c}: {e}", c); }
+            }
         }
+        finally { list.EndPass(); }
     }
 
     void EndOfFrame()

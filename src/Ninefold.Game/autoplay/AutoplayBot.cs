@@ -59,6 +59,8 @@ public class AutoplayBot : Component
             float now = Clock.RealTime;
             var step = screens.Next(out bool known);
             if (known) knownSince = now;
+            // file work runs on the wall clock: fast headless frames can outlast a save many times over
+            if (GameSaves.Existing?.isSaving == true) idleSince = knownSince = now;
             if (step != null)
             {
                 foreach (var s in step) yield return s;

@@ -99,6 +99,66 @@ public class LifecycleTests
         Assert.DoesNotContain("c:Update", j);
     }
 
+    sealed class Toggler : Component
+    {
+        public Action? OnUpdate;
+        protected internal override void Update() { Probe.Journal?.Add($"{Name}:Update"); OnUpdate?.Invoke(); }
+    }
+
+    sealed class NoFrameCallbacks : Component { }
+
+    [Fact]
+    public void Changes_during_an_update_pass_keep_scene_order_and_call_each_component_once()
+    {
+        var (scene, j) = NewScene();
+        var a = new SceneObject("a", scene).AddComponent<Toggler>();
+        var b = new SceneObject("b", scene).AddComponent<Toggler>();
+        var c = new SceneObject("c", scene).AddComponent<Toggler>();
+        var d = new SceneObject("d", scene).AddComponent<Toggler>();
+        scene.Step(0.01f);
+        j.Clear();
+        // b turns itself off and on again, then switches off c (after it) and a (already called)
+        b.OnUpdate = () =>
+        {
+            b.GameObject.SetActive(false);
+            b.GameObject.SetActive(true);
+            c.Enabled = false;
+            a.Enabled = false;
+            a.Enabled = true;
+        };
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "a:Update", "b:Update", "d:Update" }, j);
+        b.OnUpdate = () => c.Enabled = true; // c comes back after b: reached in this pass
+        j.Clear();
+        scene.Step(0.01f);
+        Assert.Equal(new[] { "a:Update", "b:Update", "c:Update", "d:Update" }, j);
+    }
+
+    [Fact]
+    public void A_frame_walks_only_active_enabled_components_that_have_an_update()
+    {
+        var (scene, j) = NewScene();
+        var hidden = new SceneObject("hidden", scene);
+        for (int i = 0; i < 50; i++) new SceneObject("plain", scene).AddComponent<NoFrameCallbacks>();
+        var shown = new SceneObject("shown", scene).AddComponent<Toggler>();
+        var child = new SceneObject("child", scene);
+        child.Transform.SetParent(hidden.Transform);
+        var later = child.AddComponent<Toggler>();
+        hidden.SetActive(false);
+        scene.Step(0.01f);
+        Assert.Equal(52, scene.ComponentCount);
+        Assert.Equal(1, scene.UpdatingCount);
+        hidden.SetActive(true);
+        scene.Step(0.01f); // Start, then the first Update, on the frame after activation
+        Assert.Equal(2, scene.UpdatingCount);
+        Assert.Equal("child:Update", j[^1]);
+        scene.Destroy(later);
+        scene.Step(0.01f);
+        Assert.Equal(1, scene.UpdatingCount);
+        Assert.Equal(51, scene.ComponentCount);
+        Assert.True(shown.IsAlive);
+    }
+
     [Fact]
     public void Fixed_steps_run_every_twenty_milliseconds_of_game_time()
     {

@@ -33,22 +33,54 @@ public sealed class PixelCanvas
         int x0 = Math.Max(0, b.X), y0 = Math.Max(0, b.Y), x1 = Math.Min(Width, b.X + b.W), y1 = Math.Min(Height, b.Y + b.H);
         float soft = Math.Max(0.5f, softness);
         for (int y = y0; y < y1; y++)
+        {
+            float py = y + 0.5f;
+            var row = _px.AsSpan(y * Width, Width);
             for (int x = x0; x < x1; x++)
             {
-                float px = x + 0.5f, py = y + 0.5f;
-                float d = sdf(px, py);
-                float cover = Math.Clamp(0.5f - d / soft, 0f, 1f);
+                float px = x + 0.5f;
+                float cover = Math.Clamp(0.5f - sdf(px, py) / soft, 0f, 1f);
                 if (cover <= 0) continue;
-                var c = shade(px, py);
-                Blend(x, y, c, cover);
+                Blend(ref row[x], shade(px, py), cover);
             }
+        }
     }
 
-    public void Fill(Func<float, float, float> sdf, Color color, float softness = 1f) => Fill(sdf, (_, _) => color, softness);
+    public void Fill(Func<float, float, float> sdf, Color color, float softness = 1f) => FillSolid(sdf, color, softness, null);
 
-    void Blend(int x, int y, Color c, float cover)
+    /// <summary>One colour over the shape's own box: no colour call per pixel, nothing visited outside the box.</summary>
+    void FillSolid(Func<float, float, float> sdf, Color color, float softness, RectI? bounds)
     {
-        ref var dst = ref _px[y * Width + x];
+        var b = bounds ?? new RectI(0, 0, Width, Height);
+        int x0 = Math.Max(0, b.X), y0 = Math.Max(0, b.Y), x1 = Math.Min(Width, b.X + b.W), y1 = Math.Min(Height, b.Y + b.H);
+        float soft = Math.Max(0.5f, softness);
+        for (int y = y0; y < y1; y++)
+        {
+            float py = y + 0.5f;
+            var row = _px.AsSpan(y * Width, Width);
+            for (int x = x0; x < x1; x++)
+            {
+                float cover = Math.Clamp(0.5f - sdf(x + 0.5f, py) / soft, 0f, 1f);
+                if (cover > 0) Blend(ref row[x], color, cover);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pixels a shape reaching <paramref name="reach"/> pixels round a box can touch: outside
+    /// it the distance is at least the softness, so the coverage is exactly zero.
+    /// </summary>
+    static RectI Around(float minX, float minY, float maxX, float maxY, float reach)
+    {
+        int x0 = (int)MathF.Floor(minX - reach) - 1, y0 = (int)MathF.Floor(minY - reach) - 1;
+        int x1 = (int)MathF.Ceiling(maxX + reach) + 1, y1 = (int)MathF.Ceiling(maxY + reach) + 1;
+        return new RectI(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static float Reach(float soft) => Math.Max(0.5f, soft);
+
+    static void Blend(ref Vector4 dst, Color c, float cover)
+    {
         float sa = c.A * cover;
         float oa = sa + dst.W * (1 - sa);
         if (oa <= 0) return;
@@ -65,7 +97,7 @@ public sealed class PixelCanvas
                 int tx = x + dx, ty = y + dy;
                 if (tx < 0 || ty < 0 || tx >= Width || ty >= Height) continue;
                 var p = src._px[y * src.Width + x];
-                if (p.W > 0) Blend(tx, ty, new Color(p.X, p.Y, p.Z, p.W), 1f);
+                if (p.W > 0) Blend(ref _px[ty * Width + tx], new Color(p.X, p.Y, p.Z, p.W), 1f);
             }
     }
 
@@ -82,21 +114,71 @@ public sealed class PixelCanvas
 
     // ---- shapes ----
 
-    public void Circle(float cx, float cy, float r, Color c, float soft = 1f) => Fill(Sdf.Circle(cx, cy, r), c, soft);
-    public void Circle(float cx, float cy, float r, Func<float, float, Color> shade, float soft = 1f) => Fill(Sdf.Circle(cx, cy, r), shade, soft);
-    public void Ring(float cx, float cy, float r, float thickness, Color c) => Fill(Sdf.Ring(cx, cy, r, thickness), c);
-    public void RoundRect(float x, float y, float w, float h, float radius, Color c, float soft = 1f) => Fill(Sdf.RoundRect(x, y, w, h, radius), c, soft);
-    public void RoundRect(float x, float y, float w, float h, float radius, Func<float, float, Color> shade) => Fill(Sdf.RoundRect(x, y, w, h, radius), shade);
-    public void Line(float x0, float y0, float x1, float y1, float width, Color c) => Fill(Sdf.Capsule(x0, y0, x1, y1, width / 2), c);
-    public void Polygon(ReadOnlySpan<Vector2> points, Color c, float soft = 1f) => Fill(Sdf.Polygon(points.ToArray()), c, soft);
-    public void Polygon(Vector2[] points, Func<float, float, Color> shade) => Fill(Sdf.Polygon(points), shade);
-    public void Ellipse(float cx, float cy, float rx, float ry, Color c) => Fill(Sdf.Ellipse(cx, cy, rx, ry), c);
-    public void Ellipse(float cx, float cy, float rx, float ry, Func<float, float, Color> shade) => Fill(Sdf.Ellipse(cx, cy, rx, ry), shade);
+    // each shape is filled over its own box only; the pixels inside come out exactly as before
+    public void Circle(float cx, float cy, float r, Color c, float soft = 1f) =>
+        FillSolid(Sdf.Circle(cx, cy, r), c, soft, Around(cx - r, cy - r, cx + r, cy + r, Reach(soft)));
+    public void Circle(float cx, float cy, float r, Func<float, float, Color> shade, float soft = 1f) =>
+        Fill(Sdf.Circle(cx, cy, r), shade, soft, Around(cx - r, cy - r, cx + r, cy + r, Reach(soft)));
+    public void Ring(float cx, float cy, float r, float thickness, Color c)
+    {
+        float outer = r + Math.Abs(thickness) / 2;
+        FillSolid(Sdf.Ring(cx, cy, r, thickness), c, 1f, Around(cx - outer, cy - outer, cx + outer, cy + outer, 1f));
+    }
+    public void RoundRect(float x, float y, float w, float h, float radius, Color c, float soft = 1f) =>
+        FillSolid(Sdf.RoundRect(x, y, w, h, radius), c, soft, RoundRectBox(x, y, w, h, radius, soft));
+    public void RoundRect(float x, float y, float w, float h, float radius, Func<float, float, Color> shade) =>
+        Fill(Sdf.RoundRect(x, y, w, h, radius), shade, 1f, RoundRectBox(x, y, w, h, radius, 1f));
+    public void Line(float x0, float y0, float x1, float y1, float width, Color c)
+    {
+        float r = Math.Abs(width) / 2;
+        FillSolid(Sdf.Capsule(x0, y0, x1, y1, width / 2), c, 1f,
+            Around(Math.Min(x0, x1) - r, Math.Min(y0, y1) - r, Math.Max(x0, x1) + r, Math.Max(y0, y1) + r, 1f));
+    }
+    public void Polygon(ReadOnlySpan<Vector2> points, Color c, float soft = 1f)
+    {
+        var copy = points.ToArray();
+        FillSolid(Sdf.Polygon(copy), c, soft, PolygonBox(copy, soft));
+    }
+    public void Polygon(Vector2[] points, Func<float, float, Color> shade) => Fill(Sdf.Polygon(points), shade, 1f, PolygonBox(points, 1f));
+    public void Ellipse(float cx, float cy, float rx, float ry, Color c) =>
+        FillSolid(Sdf.Ellipse(cx, cy, rx, ry), c, 1f, EllipseBox(cx, cy, rx, ry));
+    public void Ellipse(float cx, float cy, float rx, float ry, Func<float, float, Color> shade) =>
+        Fill(Sdf.Ellipse(cx, cy, rx, ry), shade, 1f, EllipseBox(cx, cy, rx, ry));
+
+    static RectI? RoundRectBox(float x, float y, float w, float h, float radius, float soft)
+    {
+        // a radius past half the box makes the distance bulge beyond the box: paint it all, as ever
+        if (radius < 0 || radius > Math.Min(w, h) / 2 || w < 0 || h < 0) return null;
+        return Around(x, y, x + w, y + h, Reach(soft));
+    }
+
+    static RectI? PolygonBox(Vector2[] points, float soft)
+    {
+        if (points.Length == 0) return null;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return null;
+            minX = Math.Min(minX, p.X); maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y); maxY = Math.Max(maxY, p.Y);
+        }
+        return Around(minX, minY, maxX, maxY, Reach(soft));
+    }
+
+    static RectI? EllipseBox(float cx, float cy, float rx, float ry)
+    {
+        // the distance is scaled by the smaller radius, so it reaches zero coverage within
+        // (1 + 1/min) times each radius: one extra pixel of margin per radius covers that
+        float m = Math.Min(rx, ry);
+        if (!(m > 0)) return null;
+        float ex = rx * (1 + 1 / m), ey = ry * (1 + 1 / m);
+        return Around(cx - ex, cy - ey, cx + ex, cy + ey, 1f);
+    }
 
     /// <summary>A soft glow: a circle whose alpha falls off smoothly from the centre.</summary>
     public void Glow(float cx, float cy, float r, Color c)
     {
-        Fill(Sdf.Circle(cx, cy, r), (x, y) =>
+        Circle(cx, cy, r, (x, y) =>
         {
             float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r;
             float a = Math.Clamp(1 - d, 0, 1);

@@ -54,6 +54,10 @@ public abstract class Singleton<T> : Component where T : Component, new()
             if (applicationIsQuitting) return null;
             var scene = Scene.Active;
             if (scene == null) return null;
+            // the game asks this many times a frame: its own thread needs no lock to read or store the field
+            var held = _instance;
+            if (IsLive(held, scene)) return held;
+            if (scene.MainThread.IsMainThread) return _instance = scene.FindObjectOfType<T>();
             lock (_lock)
             {
                 if (IsLive(_instance, scene)) return _instance;

@@ -17,6 +17,7 @@ public sealed class ArtLibrary
     readonly HashSet<string> _enemies = new(StringComparer.Ordinal);
     readonly HashSet<string> _heroes = new(StringComparer.Ordinal);
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    readonly System.Text.StringBuilder _inputs = new();
 
     public ArtLibrary()
     {
@@ -31,6 +32,16 @@ public sealed class ArtLibrary
 
     /// <summary>Names to paint as heroes even without a trailing level digit.</summary>
     public void RegisterHeroes(IEnumerable<string> names) { foreach (var n in names) _heroes.Add(n); }
+
+    /// <summary>Gives a hero family its team's hue, and remembers it among what the art is painted from.</summary>
+    public void SetTeamHue(string heroBaseName, float hue)
+    {
+        HeroArt.SetTeamHue(heroBaseName, hue);
+        _inputs.Append("hue ").Append(heroBaseName).Append(' ').Append(hue.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+    }
+
+    /// <summary>What besides the names changes the pictures (team hues): part of the art cache's key.</summary>
+    public string PaintingInputs => _inputs.ToString();
 
     public IEnumerable<string> FixedNames => _table.Keys;
     public IEnumerable<string> EnemyNames => _enemies;

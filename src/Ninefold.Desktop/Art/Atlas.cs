@@ -7,15 +7,13 @@ namespace Ninefold.Desktop.Art;
 
 /// <summary>
 /// Every picture in one texture, so world and interface sprites draw in one batch. The known
-/// names are painted at start-up and uploaded once; a name first seen while drawing is painted
-/// then and copied into free space of the same texture.
+/// names arrive painted on an <see cref="AtlasSheet"/> and are uploaded once; a name first seen
+/// while drawing is painted then and copied into the rows the sheet keeps free.
 /// </summary>
 public sealed unsafe class Atlas : IDisposable
 {
-    const int SheetWidth = 2048, SheetHeight = 4096;
-
     readonly ArtLibrary _library;
-    readonly ShelfPacker _packer = new(SheetWidth, SheetHeight, padding: 4);
+    readonly ShelfPacker _packer;
     readonly Dictionary<string, Rectangle> _regions = new(StringComparer.Ordinal);
     readonly Dictionary<Sprite, Rectangle> _bySprite = new(ReferenceEqualityComparer.Instance);
     Rectangle _fallback;
@@ -23,23 +21,26 @@ public sealed unsafe class Atlas : IDisposable
 
     public Texture2D Texture { get; private set; }
     public int RegionCount => _regions.Count;
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
 
-    public Atlas(ArtLibrary library, IEnumerable<string> names)
+    /// <summary>Paints <paramref name="names"/> here and now (tools and tests; the game paints off the main thread).</summary>
+    public Atlas(ArtLibrary library, IEnumerable<string> names) : this(library, AtlasSheet.Paint(library, names.ToList())) { }
+
+    /// <summary>Uploads <paramref name="sheet"/>: placeholders get their letters first. The sheet keeps its pixels for the cache.</summary>
+    public Atlas(ArtLibrary library, AtlasSheet sheet)
     {
         _library = library;
-        var image = GenImageColor(SheetWidth, SheetHeight, new Raylib_cs.Color(0, 0, 0, 0));
-        // painting is plain CPU work on separate canvases: spread it over the cores, pack in order
-        var list = names.Distinct().ToArray();
-        var painted = new (PixelCanvas Canvas, bool Placeholder)[list.Length];
-        Parallel.For(0, list.Length, i =>
+        var pixels = sheet.Pixels ?? throw new InvalidOperationException("the art sheet was released before upload");
+        foreach (var name in sheet.Placeholders) LetterInPlace(pixels, sheet.Regions[name], name);
+        fixed (byte* data = pixels)
         {
-            var c = Paint(list[i], out bool placeholder);
-            painted[i] = (c, placeholder);
-        });
-        for (int i = 0; i < list.Length; i++) PaintInto(list[i], painted[i].Canvas, painted[i].Placeholder, ref image);
-        Texture = LoadTextureFromImage(image);
-        UnloadImage(image);
+            var image = new Image { Data = data, Width = AtlasSheet.Width, Height = sheet.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture = LoadTextureFromImage(image);
+        }
         SetTextureFilter(Texture, TextureFilter.Bilinear);
+        foreach (var (name, r) in sheet.Regions) _regions[name] = new Rectangle(r.X, r.Y, r.W, r.H);
+        _packer = new ShelfPacker(AtlasSheet.Width, sheet.Height, AtlasSheet.Padding, top: sheet.ContentHeight);
         _fallback = Region(ArtNames.White);
     }
 
@@ -64,22 +65,12 @@ public sealed unsafe class Atlas : IDisposable
             Log.Warning("The art sheet is full: later pictures draw as plain squares");
             return _fallback;
         }
-        var bytes = Letter(canvas, name, placeholder);
+        var bytes = canvas.ToRgba();
+        if (placeholder) Letter(bytes, canvas.Width, canvas.Height, name);
         var rect = new Rectangle(p.X, p.Y, p.W, p.H);
         fixed (byte* ptr = bytes) UpdateTextureRec(Texture, rect, ptr);
         _regions[name] = rect;
         return rect;
-    }
-
-    void PaintInto(string name, PixelCanvas canvas, bool placeholder, ref Image sheet)
-    {
-        if (_packer.Place(canvas.Width, canvas.Height) is not { } p) { _full = true; return; }
-        var bytes = Letter(canvas, name, placeholder);
-        byte* dst = (byte*)sheet.Data;
-        for (int y = 0; y < p.H; y++)
-            fixed (byte* src = &bytes[y * p.W * 4])
-                Buffer.MemoryCopy(src, dst + ((p.Y + y) * SheetWidth + p.X) * 4, p.W * 4, p.W * 4);
-        _regions[name] = new Rectangle(p.X, p.Y, p.W, p.H);
     }
 
     PixelCanvas Paint(string name, out bool placeholder)
@@ -93,19 +84,24 @@ public sealed unsafe class Atlas : IDisposable
         }
     }
 
-    /// <summary>The canvas as RGBA bytes; placeholders get the first letters of their name written on.</summary>
-    static byte[] Letter(PixelCanvas canvas, string name, bool placeholder)
+    static void LetterInPlace(byte[] sheet, RectI r, string name)
     {
-        var bytes = canvas.ToRgba();
-        if (!placeholder) return bytes;
-        var img = GenImageColor(canvas.Width, canvas.Height, new Raylib_cs.Color(0, 0, 0, 0));
+        var bytes = new byte[r.W * r.H * 4];
+        for (int y = 0; y < r.H; y++) Buffer.BlockCopy(sheet, ((r.Y + y) * AtlasSheet.Width + r.X) * 4, bytes, y * r.W * 4, r.W * 4);
+        Letter(bytes, r.W, r.H, name);
+        for (int y = 0; y < r.H; y++) Buffer.BlockCopy(bytes, y * r.W * 4, sheet, ((r.Y + y) * AtlasSheet.Width + r.X) * 4, r.W * 4);
+    }
+
+    /// <summary>Writes the first letters of a placeholder's name on its picture.</summary>
+    static void Letter(byte[] bytes, int width, int height, string name)
+    {
+        var img = GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         fixed (byte* src = bytes) Buffer.MemoryCopy(src, img.Data, bytes.Length, bytes.Length);
         string letters = name.Length <= 3 ? name : name[..3];
         int size = 30, w = MeasureText(letters, size);
-        ImageDrawText(ref img, letters, (canvas.Width - w) / 2, (canvas.Height - size) / 2, size, new Raylib_cs.Color(255, 255, 255, 255));
+        ImageDrawText(ref img, letters, (width - w) / 2, (height - size) / 2, size, new Raylib_cs.Color(255, 255, 255, 255));
         fixed (byte* dst = bytes) Buffer.MemoryCopy(img.Data, dst, bytes.Length, bytes.Length);
         UnloadImage(img);
-        return bytes;
     }
 
     public void Dispose() => UnloadTexture(Texture);

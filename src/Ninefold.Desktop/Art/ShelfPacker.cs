@@ -6,12 +6,14 @@ public sealed class ShelfPacker
     readonly int _padding;
     int _shelfX, _shelfY, _shelfHeight;
 
-    public ShelfPacker(int width, int height, int padding = 2)
+    /// <param name="top">first row to use: rows above it are taken already</param>
+    public ShelfPacker(int width, int height, int padding = 2, int top = 0)
     {
         Width = width;
         Height = height;
         _padding = padding;
-        _shelfX = _shelfY = padding;
+        _shelfX = padding;
+        _shelfY = top + padding;
     }
 
     public int Width { get; }

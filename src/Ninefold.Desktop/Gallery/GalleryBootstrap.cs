@@ -23,10 +23,11 @@ public sealed class GalleryBootstrap : IGameBootstrap
 
     public string Name => "gallery";
 
+    public void RegisterArt(ArtLibrary art, string contentDir) => art.RegisterEnemies(Enemies);
+
     public void Build(GameContext context)
     {
         _scene = context.Scene;
-        context.Art.RegisterEnemies(Enemies);
         var camObj = new SceneObject("Main Camera", _scene);
         camObj.Transform.Position = new Vector3(0, 0, -10);
         _camera = camObj.AddComponent<Camera>();

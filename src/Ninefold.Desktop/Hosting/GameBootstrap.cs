@@ -16,7 +16,14 @@ public sealed class GameBootstrap : IGameBootstrap
     static readonly float[] ColourHues = { 205f, 278f, 112f, 46f };
 
     /// <summary>Each hero's art name (without its level digit) and the hue of its colour, from the row's position.</summary>
-    public static IEnumerable<(string art, float hue)> HeroHues(string sheetPath)
+    public static IEnumerable<(string art, float hue)> HeroHues(string sheetPath) =>
+        ArtColumn(sheetPath).Select(e => (e.art[..^1], ColourHues[Math.Min(e.row / RowsPerColour, ColourHues.Length - 1)]));
+
+    /// <summary>Every hero picture the sheet names (its ART column), so all are painted with the rest.</summary>
+    public static IEnumerable<string> HeroArtNames(string sheetPath) => ArtColumn(sheetPath).Select(e => e.art);
+
+    /// <summary>The ART cells of the hero sheet (a free first line, then the header) with their row among the heroes.</summary>
+    static IEnumerable<(int row, string art)> ArtColumn(string sheetPath)
     {
         if (!File.Exists(sheetPath)) yield break;
         var lines = File.ReadAllLines(sheetPath);
@@ -26,21 +33,29 @@ public sealed class GameBootstrap : IGameBootstrap
         for (int i = 2; i < lines.Length; i++)
         {
             var cells = lines[i].Split('\t');
-            if (column >= cells.Length || cells[column].Trim() is not { Length: > 1 } art) continue;
-            int colour = Math.Min((i - 2) / RowsPerColour, ColourHues.Length - 1);
-            yield return (art[..^1], ColourHues[colour]);
+            if (column < cells.Length && cells[column].Trim() is { Length: > 1 } art) yield return (i - 2, art);
         }
     }
 
     public string Name => "game";
 
+    public void RegisterArt(Art.ArtLibrary art, string contentDir)
+    {
+        art.RegisterEnemies(EnemyNames(Path.Combine(contentDir, WaveSheet)));
+        art.RegisterHeroes(HeroArtNames(Path.Combine(contentDir, HeroSheet)));
+        foreach (var (name, hue) in HeroHues(Path.Combine(contentDir, HeroSheet))) art.SetTeamHue(name, hue);
+    }
+
     public void Build(GameContext context)
     {
-        context.Art.RegisterEnemies(EnemyNames(Path.Combine(context.ContentDir, WaveSheet)));
-        foreach (var (art, hue) in HeroHues(Path.Combine(context.ContentDir, HeroSheet))) Art.HeroArt.SetTeamHue(art, hue);
         GameScene.Build(context.Scene);
         if (context.Autoplay is { } n) AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit());
     }
+
+    /// <summary>The board is up and the player may drag: the battle runs and nothing is loading.</summary>
+    public bool IsInteractive(Scene scene) =>
+        GameplayManager.InstanceUnsafe is { IsAlive: true, gameState: GameState.Gameplay }
+        && UIManager.InstanceUnsafe?.loadingObject?.ActiveSelf != true;
 
     /// <summary>The distinct values of the enemy-sprite column (a free first line, then the header, then rows).</summary>
     public static IReadOnlyList<string> EnemyNames(string sheetPath)

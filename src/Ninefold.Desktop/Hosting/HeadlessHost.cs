@@ -28,20 +28,31 @@ public static class HeadlessHost
             Art = new ArtLibrary(),
             RequestQuit = () => quit = true,
         };
+        bootstrap.RegisterArt(context.Art, context.ContentDir);
         bootstrap.Build(context);
         Log.Info($"Headless run of {bootstrap.Name}, seed {options.Seed}");
 
         int frames = 0;
+        var measures = new RunMeasures(scene);
+        var frameStats = new FrameStats();
         using var cancel = new CtrlC(() => quit = true);
+        frameStats.Begin();
         while (!quit && (options.Frames is not { } max || frames < max))
         {
             scene.Step(Step);
             frames++;
+            frameStats.Tick();
+            measures.AfterStep();
         }
         double simulated = frames * (double)Step;
+        // the scene is measured before quitting empties it
+        var fields = measures.Fields();
         scene.Quit();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", options.Seed);
+        {
+            fields["fps"] = frameStats.ToReport();
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", options.Seed, fields);
+        }
         return 0;
     }
 

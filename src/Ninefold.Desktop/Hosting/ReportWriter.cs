@@ -6,10 +6,12 @@ namespace Ninefold.Desktop;
 /// <summary>The JSON object written at exit with --report: run counts, log counts and the game's own fields.</summary>
 public static class ReportWriter
 {
-    public static void Write(string path, int frames, double simulatedSeconds, double wallSeconds, string mode, int seed)
+    public static void Write(string path, int frames, double simulatedSeconds, double wallSeconds, string mode, int seed,
+        IReadOnlyDictionary<string, object?>? hostFields = null)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         foreach (var (k, v) in RunReport.Snapshot()) fields[k] = v;
+        if (hostFields != null) foreach (var (k, v) in hostFields) fields[k] = v;
         // the host's counts win over a game field of the same name
         fields["frames"] = frames;
         fields["simulatedSeconds"] = Math.Round(simulatedSeconds, 4);

@@ -30,6 +30,8 @@ public sealed class RunOptions
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Frame cap of the window; 0 draws as fast as it can (no vsync).</summary>
+    public int Fps { get; private set; } = 60;
 
 #if DEBUG
     const bool IsDebugBuild = true;
@@ -50,6 +52,7 @@ public sealed class RunOptions
           --report PATH       write a JSON report at exit
           --gallery           show the engine feature gallery instead of the game
           --autoplay N        let the game's bot play N moves
+          --fps N             frame cap of the window (default 60; 0 = uncapped, vsync off)
           --help              show this text
         """;
 
@@ -75,6 +78,7 @@ public sealed class RunOptions
                     break;
                 case "--frames": o.Frames = Int(args, ref i, 1); break;
                 case "--autoplay": o.Autoplay = Int(args, ref i, 0); break;
+                case "--fps": o.Fps = Int(args, ref i, 0); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(a, Value(args, ref i));
                     o.WindowGiven = true;

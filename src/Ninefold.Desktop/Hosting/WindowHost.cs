@@ -12,35 +12,46 @@ namespace Ninefold.Desktop;
 
 /// <summary>
 /// The native window: polls input, steps the scene once a frame and draws it into a 9:16 view
-/// letterboxed in the window.
+/// letterboxed in the window. The art and the fonts are made on other cores while the window
+/// opens and the game's loading wait runs; until they arrive the view shows its background.
 /// </summary>
 public static class WindowHost
 {
     static readonly Raylib_cs.Color Letterbox = new(8, 9, 14, 255);
     static readonly Raylib_cs.Color ViewBackground = new(26, 30, 52, 255);
+    /// <summary>Longest frame time the game sees once it runs; while loading a stall still counts as waiting.</summary>
+    const float MaxFrameTime = 0.1f, MaxLoadingFrameTime = 0.5f;
 
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
+        var startup = new StartupClock();
+        var dataDir = options.ResolveDataDir();
+
+        // painting needs no window: start it first, so it runs while everything else starts
+        var art = new ArtLibrary();
+        bootstrap.RegisterArt(art, RunOptions.ContentDir);
+        var names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
+        var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
+        var fontJob = Task.Run(Fonts.Prepare);
+
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        var dataDir = options.ResolveDataDir();
         var (width, height) = options.WindowGiven ? (options.WindowWidth, options.WindowHeight)
             : WindowMemory.Load(dataDir) ?? (options.WindowWidth, options.WindowHeight);
         InitWindow(width, height, "Ninefold");
         SetWindowMinSize(90, 160);
-        SetTargetFPS(60);
+        SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
+        startup.Mark("window");
 
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
-        var fonts = new Fonts();
         var shaders = new Shaders();
 
         bool quit = false;
         var scene = new Scene(options.Seed, options.CreatePlatform(audio));
         GameScreen.Update(scene, CurrentView());
-        var art = new ArtLibrary();
         var context = new GameContext
         {
             Scene = scene,
@@ -53,17 +64,15 @@ public static class WindowHost
         };
         bootstrap.Build(context);
         DesktopKeys.ApplyRemembered(scene);
+        startup.Mark("scene");
 
-        // the scene builder has registered its names: paint everything known into one texture
-        var paint = Stopwatch.StartNew();
-        var atlas = new Atlas(art, art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames));
-        Log.Info($"Painted {atlas.RegionCount} pictures in {paint.ElapsedMilliseconds} ms");
-        Quads.SetWhite(atlas.Texture, atlas.Region(ArtNames.White));
-        var world = new WorldRenderer(atlas, shaders);
-        var ui = new UiRenderer(atlas, shaders, fonts);
-
+        Drawing? drawing = null;
+        Task? cacheWrite = null;
+        var frameStats = new FrameStats();
+        var measures = new RunMeasures(scene);
         int frames = 0;
         double simulated = 0;
+        frameStats.Begin();
         while (!quit && !WindowShouldClose())
         {
             var view = CurrentView();
@@ -73,11 +82,25 @@ public static class WindowHost
             DesktopKeys.Poll(scene);
 
             // a counted run steps a fixed clock, so screenshots come out the same every time
-            float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
+            float maxDt = startup.Interactive == null ? MaxLoadingFrameTime : MaxFrameTime;
+            float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, maxDt);
             if (frames == 0 && options.Frames == null) dt = 1f / 60f;
             scene.Step(dt);
             simulated += dt;
             frames++;
+            measures.AfterStep();
+
+            bool last = options.Frames is { } max && frames >= max;
+            // the art is waited for only when a picture must be taken of it
+            if (drawing == null && (sheetJob.IsCompleted || last))
+            {
+                var sheet = sheetJob.GetAwaiter().GetResult();
+                drawing = new Drawing(art, sheet, fontJob.GetAwaiter().GetResult(), shaders);
+                Log.Info($"{(sheet.FromCache ? "Read" : "Painted")} {drawing.Atlas.RegionCount} pictures, a {drawing.Atlas.Width}×{drawing.Atlas.Height} sheet, by {startup.Now:0.000} s");
+                startup.Mark("art");
+                if (sheet.FromCache) sheet.Release();
+                else cacheWrite = Task.Run(() => { sheet.SaveTo(art, names, dataDir); sheet.Release(); });
+            }
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
@@ -85,31 +108,69 @@ public static class WindowHost
             BeginScissorMode(vx, vy, vw, vh);
             var cam = Camera.Main(scene);
             DrawRectangle(vx, vy, vw, vh, cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground);
-            world.Draw(scene, view);
-            ui.Draw(scene, view);
-            world.DrawOverlay();
+            drawing?.Draw(scene, view);
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
 
-            bool last = options.Frames is { } max && frames >= max;
             if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
             EndDrawing();
+            frameStats.Tick();
+            if (drawing != null && startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive();
             if (last) break;
         }
 
         if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
+        // the scene is measured before quitting empties it
+        var fields = measures.Fields();
         scene.Quit();
         sound?.StopAll();
         sound?.Dispose();
+        cacheWrite?.Wait();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed);
+        {
+            fields["fps"] = frameStats.ToReport();
+            fields["startupSeconds"] = startup.Interactive is { } s ? Math.Round(s, 3) : null;
+            fields["startupStages"] = startup.Stages;
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed, fields);
+        }
         // GPU resources go before the window: unloading them after it crashes
-        atlas.Dispose();
+        drawing?.Dispose();
         shaders.Dispose();
-        fonts.Dispose();
         CloseWindow();
         return 0;
+    }
+
+    /// <summary>What draws the scene, made once the art and the fonts are ready.</summary>
+    sealed class Drawing : IDisposable
+    {
+        readonly Fonts _fonts;
+        readonly WorldRenderer _world;
+        readonly UiRenderer _ui;
+
+        public Drawing(ArtLibrary art, AtlasSheet sheet, Fonts.Prepared fonts, Shaders shaders)
+        {
+            Atlas = new Atlas(art, sheet);
+            _fonts = new Fonts(fonts);
+            Quads.SetWhite(Atlas.Texture, Atlas.Region(ArtNames.White));
+            _world = new WorldRenderer(Atlas, shaders);
+            _ui = new UiRenderer(Atlas, shaders, _fonts);
+        }
+
+        public Atlas Atlas { get; }
+
+        public void Draw(Scene scene, ViewMapping view)
+        {
+            _world.Draw(scene, view);
+            _ui.Draw(scene, view);
+            _world.DrawOverlay();
+        }
+
+        public void Dispose()
+        {
+            Atlas.Dispose();
+            _fonts.Dispose();
+        }
     }
 
     static ViewMapping CurrentView()

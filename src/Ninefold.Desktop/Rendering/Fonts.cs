@@ -18,12 +18,32 @@ public sealed class Fonts : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
-    public Fonts()
+    /// <summary>Loads both fonts now, on the window's thread.</summary>
+    public Fonts() : this(Prepare()) { }
+
+    /// <summary>Uploads fonts whose glyphs were rasterised by <see cref="Prepare"/> (on any thread).</summary>
+    public Fonts(Prepared prepared)
+    {
+        (Regular, _ownRegular) = Upload((prepared.Regular, prepared.RegularAtlas));
+        (Bold, _ownBold) = Upload((prepared.Bold, prepared.BoldAtlas));
+        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found under /usr/share/fonts: using the built-in font");
+    }
+
+    /// <summary>Glyphs and their atlas image in memory, not yet a texture: no window needed.</summary>
+    public sealed class Prepared
+    {
+        internal Font? Regular, Bold;
+        internal Image RegularAtlas, BoldAtlas;
+    }
+
+    /// <summary>Finds and rasterises the fonts: the slow, CPU-only half of loading them.</summary>
+    public static Prepared Prepare()
     {
         var codepoints = Codepoints();
-        (Regular, _ownRegular) = Load(Find("DejaVuSans.ttf"), codepoints);
-        (Bold, _ownBold) = Load(Find("DejaVuSans-Bold.ttf"), codepoints);
-        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found under /usr/share/fonts: using the built-in font");
+        var p = new Prepared();
+        (p.Regular, p.RegularAtlas) = Rasterise(Find("DejaVuSans.ttf"), codepoints);
+        (p.Bold, p.BoldAtlas) = Rasterise(Find("DejaVuSans-Bold.ttf"), codepoints);
+        return p;
     }
 
     static int[] Codepoints()
@@ -34,17 +54,44 @@ public sealed class Fonts : IDisposable
         return list.ToArray();
     }
 
-    static (Font, bool) Load(string? path, int[] codepoints)
+    // the CPU steps raylib's own font loading takes, with the upload left for the window's thread
+    static unsafe (Font?, Image) Rasterise(string? path, int[] codepoints)
     {
-        if (path != null)
+        if (path == null) return (null, default);
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, default); }
+        const int GlyphPadding = 4;
+        var font = new Font { BaseSize = LoadedSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            font.Glyphs = LoadFontData(data, file.Length, LoadedSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return (null, default);
+        Rectangle* recs;
+        var atlas = GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, LoadedSize, GlyphPadding, 0);
+        font.Recs = recs;
+        // glyph images cut from the atlas, as raylib keeps them for drawing text into images
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            var f = LoadFontEx(path, LoadedSize, codepoints, codepoints.Length);
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+        }
+        return (font, atlas);
+    }
+
+    static (Font, bool) Upload((Font? Font, Image Atlas) prepared)
+    {
+        if (prepared.Font is { } f)
+        {
+            f.Texture = LoadTextureFromImage(prepared.Atlas);
+            UnloadImage(prepared.Atlas);
             if (IsFontValid(f))
             {
                 GenTextureMipmaps(ref f.Texture);
                 SetTextureFilter(f.Texture, TextureFilter.Bilinear);
                 return (f, true);
             }
+            UnloadFont(f);
         }
         return (GetFontDefault(), false);
     }

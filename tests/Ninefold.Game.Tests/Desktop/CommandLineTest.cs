@@ -31,6 +31,7 @@ public class CommandLineTest
     [InlineData("--frames", "0")]
     [InlineData("--window", "540by960")]
     [InlineData("--seed", "--headless")]
+    [InlineData("--fps", "-1")]
     public async Task Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = await Run(args);
@@ -43,7 +44,7 @@ public class CommandLineTest
     {
         var (code, output, _) = await Run(["--help"]);
         Assert.Equal(0, code);
-        foreach (var o in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--dev", "--log", "--report", "--gallery", "--autoplay" })
+        foreach (var o in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--dev", "--log", "--report", "--gallery", "--autoplay", "--fps" })
             Assert.Contains(o, output);
     }
 
@@ -74,6 +75,12 @@ public class CommandLineTest
             Assert.Equal(0, root.GetProperty("errors").GetInt32());
             Assert.True(root.TryGetProperty("warnings", out _));
             Assert.True(root.TryGetProperty("wallSeconds", out _));
+            // the scene's size and the frame rate of the stepping loop
+            Assert.True(root.GetProperty("components").GetInt32() > 0);
+            Assert.True(root.GetProperty("componentsMax").GetInt32() >= root.GetProperty("components").GetInt32());
+            var fps = root.GetProperty("fps");
+            Assert.True(fps.GetProperty("mean").GetDouble() >= fps.GetProperty("low1").GetDouble());
+            Assert.True(fps.GetProperty("low1").GetDouble() > 0);
             // the log goes to the file and to standard error alike
             var logged = File.ReadAllText(log);
             Assert.Contains("Headless run of gallery", logged);

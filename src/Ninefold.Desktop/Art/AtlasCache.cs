@@ -1,0 +1,100 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Ninefold.Engine;
+
+namespace Ninefold.Desktop.Art;
+
+/// <summary>
+/// The painted atlas kept in the data folder between runs. The file name carries a hash of the
+/// painting code's build and of everything painted (names, team hues), so any change to either
+/// paints afresh; older files are removed when a new one is written.
+/// </summary>
+public static class AtlasCache
+{
+    const string Prefix = "art-", Suffix = ".cache";
+    const int Magic = 0x5441464E; // "NFAT"
+    const int Version = 1;
+
+    public sealed record Entry(int Height, int ContentHeight, byte[] Pixels, Dictionary<string, RectI> Regions);
+
+    public static string Key(ArtLibrary library, IReadOnlyList<string> names)
+    {
+        var text = new StringBuilder();
+        // the module id changes whenever the painting code is rebuilt differently
+        text.Append(typeof(PixelCanvas).Assembly.ManifestModule.ModuleVersionId).Append('\n');
+        foreach (var n in names) text.Append(n).Append('\n');
+        text.Append(library.PaintingInputs);
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..20].ToLowerInvariant();
+    }
+
+    public static string PathFor(string dir, string key) => Path.Combine(dir, Prefix + key + Suffix);
+
+    /// <summary>The cached sheet, or null when there is none or it cannot be used (then the art is painted).</summary>
+    public static Entry? TryRead(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var r = new BinaryReader(file, Encoding.UTF8);
+            if (r.ReadInt32() != Magic || r.ReadInt32() != Version) return null;
+            int width = r.ReadInt32(), height = r.ReadInt32(), content = r.ReadInt32(), count = r.ReadInt32();
+            if (width != AtlasSheet.Width || height <= 0 || height > 8192 || content > height || count < 0 || count > 100_000) return null;
+            var regions = new Dictionary<string, RectI>(count, StringComparer.Ordinal);
+            for (int i = 0; i < count; i++)
+            {
+                string name = r.ReadString();
+                var rect = new RectI(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                if (rect.X < 0 || rect.Y < 0 || rect.W <= 0 || rect.H <= 0 || rect.X + rect.W > width || rect.Y + rect.H > height) return null;
+                regions[name] = rect;
+            }
+            var pixels = new byte[width * height * 4];
+            using (var z = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true))
+                z.ReadExactly(pixels);
+            return new Entry(height, content, pixels, regions);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The art cache {Path.GetFileName(path)} is unreadable ({e.Message}): painting the art afresh");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the sheet under its key (through a temporary file, so a reader never sees half of it) and removes older sheets.</summary>
+    public static void Write(string dir, string key, Entry sheet)
+    {
+        var path = PathFor(dir, key);
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(file, Encoding.UTF8))
+            {
+                w.Write(Magic);
+                w.Write(Version);
+                w.Write(AtlasSheet.Width);
+                w.Write(sheet.Height);
+                w.Write(sheet.ContentHeight);
+                w.Write(sheet.Regions.Count);
+                foreach (var (name, r) in sheet.Regions)
+                {
+                    w.Write(name);
+                    w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
+                }
+                w.Flush();
+                using var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true);
+                z.Write(sheet.Pixels);
+            }
+            File.Move(temp, path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))
+                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not keep the painted art for the next start: {e.Message}");
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

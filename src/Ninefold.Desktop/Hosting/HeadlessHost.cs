@@ -17,7 +17,8 @@ public static class HeadlessHost
     {
         var wall = Stopwatch.StartNew();
         bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent()));
+        // every clock and completion follows the frames, so a seed repeats the run exactly
+        var scene = Lockstep.CreateScene(options.Seed, options.CreatePlatform(GameSounds.Silent()));
         var context = new GameContext
         {
             Scene = scene,

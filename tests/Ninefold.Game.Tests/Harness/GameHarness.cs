@@ -16,13 +16,15 @@ public sealed class GameHarness : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         ShippedDir = Path.Combine(AppContext.BaseDirectory, "content");
-        Platform = platform ?? new Platform
+        Log = new LogRecorder();
+        // the default is the headless host's wiring: completions at set frames, so runs repeat;
+        // a test that brings its own platform controls its timing itself
+        Scene = platform != null ? new Scene(seed, platform) : Lockstep.CreateScene(seed, new Platform
         {
             Files = new FileStorage(DataDir, ShippedDir),
             App = new AppInfo { Version = "test" },
-        };
-        Log = new LogRecorder();
-        Scene = new Scene(seed, Platform);
+        });
+        Platform = Scene.Platform;
         Scene.Input.Screen.SetSize(1080, 1920);
         beforeBuild?.Invoke(this);
         Game = GameScene.Build(Scene);

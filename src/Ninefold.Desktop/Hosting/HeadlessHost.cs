@@ -20,7 +20,7 @@ public static class HeadlessHost
         using var input = RunInput.Open(options);
         int seed = input.Seed;
         // every clock and completion follows the frames, so a seed repeats the run exactly
-        var scene = Lockstep.CreateScene(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev));
+        var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev));
         var context = new GameContext
         {
             Scene = scene,

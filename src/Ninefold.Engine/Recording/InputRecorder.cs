@@ -8,6 +8,7 @@ namespace Ninefold.Engine;
 public sealed class InputRecorder : IDisposable
 {
     readonly Scene _scene;
+    readonly FrameGate? _gate;
     int _width, _height;
     float _lastStep = float.NaN;
 
@@ -18,6 +19,8 @@ public sealed class InputRecorder : IDisposable
         _width = header.ScreenWidth;
         _height = header.ScreenHeight;
         scene.Input.Applied += OnApplied;
+        _gate = header.RecordedIo ? FrameGate.Of(scene) : null;
+        if (_gate != null) _gate.Released += OnReleased;
     }
 
     public Recording Recording { get; }
@@ -33,6 +36,7 @@ public sealed class InputRecorder : IDisposable
         Seed = scene.Random.Seed,
         Dev = scene.Platform.App.IsDevelopmentBuild,
         Step = fixedStep,
+        RecordedIo = FrameGate.Of(scene)?.Mode != GateMode.Lockstep,
         ScreenWidth = scene.Screen.Width,
         ScreenHeight = scene.Screen.Height,
     };
@@ -59,6 +63,8 @@ public sealed class InputRecorder : IDisposable
     /// <summary>Marks the last frame stepped; call once the run is over, before saving.</summary>
     public void End() => Records.Add(new InputRecord(_scene.Clock.FrameCount, RecordKind.End));
 
+    void OnReleased(int count) => Records.Add(new InputRecord(_scene.Clock.FrameCount, RecordKind.Io, Value: count));
+
     void OnApplied(AppliedPointerEvent e)
     {
         int frame = _scene.Clock.FrameCount;
@@ -83,5 +89,9 @@ public sealed class InputRecorder : IDisposable
         return string.Join('/', names);
     }
 
-    public void Dispose() => _scene.Input.Applied -= OnApplied;
+    public void Dispose()
+    {
+        _scene.Input.Applied -= OnApplied;
+        if (_gate != null) _gate.Released -= OnReleased;
+    }
 }

@@ -13,6 +13,7 @@ public sealed class InputReplayer : IDisposable
     readonly Scene _scene;
     readonly Recording _recording;
     readonly Action<string> _key;
+    readonly FrameGate? _gate;
     readonly Queue<(int frame, string target)> _presses = new();
     readonly int _lastFrame;
     int _next;
@@ -28,6 +29,9 @@ public sealed class InputReplayer : IDisposable
         _step = recording.Header.Step ?? 1f / 60;
         scene.Screen.SetSize(recording.Header.ScreenWidth, recording.Header.ScreenHeight);
         scene.Input.Applied += OnApplied;
+        _gate = FrameGate.Of(scene);
+        if (_gate != null) _gate.Mode = recording.Header.RecordedIo ? GateMode.Scripted : GateMode.Lockstep;
+        scene.FrameEnded += CheckCompletions;
     }
 
     /// <summary>Every recorded frame has been stepped.</summary>
@@ -41,6 +45,7 @@ public sealed class InputReplayer : IDisposable
     {
         int frame = _scene.Clock.FrameCount + 1;
         var records = _recording.Records;
+        int completions = 0;
         for (; _next < records.Count && records[_next].Frame <= frame; _next++)
         {
             var r = records[_next];
@@ -50,6 +55,7 @@ public sealed class InputReplayer : IDisposable
                 case RecordKind.Size: _scene.Screen.SetSize((int)r.X, (int)r.Y); break;
                 case RecordKind.Key: _key(r.Text ?? ""); break;
                 case RecordKind.Step: _step = r.Value; break;
+                case RecordKind.Io: completions += (int)r.Value; break;
                 case RecordKind.Move: _scene.Input.Feed(PointerEventKind.Move, at); break;
                 case RecordKind.Up: _scene.Input.Feed(PointerEventKind.Up, at); break;
                 case RecordKind.Scroll: _scene.Input.Feed(PointerEventKind.Scroll, at, r.Value); break;
@@ -59,7 +65,15 @@ public sealed class InputReplayer : IDisposable
                     break;
             }
         }
+        if (_gate != null) _gate.Script = completions;
         return _step;
+    }
+
+    void CheckCompletions()
+    {
+        if (_gate == null || _gate.Missing == 0 || Divergence != null) return;
+        Divergence = $"Replay diverged at frame {_scene.Clock.FrameCount}: when recorded, {_gate.Missing} more file or network " +
+            "operations had been asked for by the end of this frame";
     }
 
     void OnApplied(AppliedPointerEvent e)
@@ -73,5 +87,9 @@ public sealed class InputReplayer : IDisposable
 
     static string Shown(string path) => path.Length == 0 ? "nothing" : path;
 
-    public void Dispose() => _scene.Input.Applied -= OnApplied;
+    public void Dispose()
+    {
+        _scene.Input.Applied -= OnApplied;
+        _scene.FrameEnded -= CheckCompletions;
+    }
 }

@@ -5,13 +5,14 @@ namespace Ninefold.Engine;
 /// <summary>A recording that cannot be read or played here; the message is one line for the player.</summary>
 public sealed class RecordingException(string message) : Exception(message);
 
-public enum RecordKind { Move, Down, Up, Scroll, Key, Size, Step, End }
+public enum RecordKind { Move, Down, Up, Scroll, Key, Size, Step, Io, End }
 
 /// <summary>
 /// One line of a recording. Pointer kinds carry the position (<see cref="X"/>, <see cref="Y"/>);
 /// a press also the path of what it landed on (<see cref="Text"/>); a scroll its notches
 /// (<see cref="Value"/>); a key its name; a size the screen's width and height in X and Y; a
-/// step the frame's time step in Value.
+/// step the frame's time step in Value; an io line how many file or network operations
+/// completed at the end of its frame, in Value.
 /// </summary>
 public readonly record struct InputRecord(int Frame, RecordKind Kind, float X = 0, float Y = 0, float Value = 0, string? Text = null);
 
@@ -32,6 +33,12 @@ public sealed record RecordingHeader
     public bool Dev { get; init; }
     /// <summary>The fixed time step of every frame, or null when each frame's step is recorded.</summary>
     public float? Step { get; init; }
+    /// <summary>
+    /// True when the run let file and network work finish whenever it was ready (the window), so
+    /// the recording says at which frame's end each finished; false in lockstep, where all of it
+    /// finishes at the end of the frame that asked for it.
+    /// </summary>
+    public bool RecordedIo { get; init; }
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
 }
@@ -48,11 +55,16 @@ public sealed record RecordingHeader
 /// {"f":40,"e":"key","k":"Back"}
 /// {"f":52,"e":"size","w":540,"h":960}
 /// {"f":53,"e":"dt","s":0.0171}
+/// {"f":60,"e":"io","n":1}
 /// {"f":9000,"e":"end"}
 /// </code>
 /// Frames count from 1. Pointer positions are screen pixels from the bottom-left. "dt" lines
 /// appear only when the header has no "step" (a windowed run), each giving the step of its
-/// frame and of the frames after it until the next. "end" is the last frame the run stepped.
+/// frame and of the frames after it until the next. "io" lines appear only when the header says
+/// "io":"recorded" (a windowed run, whose disk and network answered in real time): at the end of
+/// their frame that many of the operations asked for so far completed, oldest first; in a
+/// lockstep run ("io":"lockstep") each completes at the end of the frame that asked for it.
+/// "end" is the last frame the run stepped.
 /// Numbers are written so they read back to the same float.
 /// </summary>
 public sealed class Recording

@@ -12,7 +12,7 @@ static class RecordingJson
     {
         [RecordKind.Move] = "move", [RecordKind.Down] = "down", [RecordKind.Up] = "up",
         [RecordKind.Scroll] = "scroll", [RecordKind.Key] = "key", [RecordKind.Size] = "size",
-        [RecordKind.Step] = "dt", [RecordKind.End] = "end",
+        [RecordKind.Step] = "dt", [RecordKind.Io] = "io", [RecordKind.End] = "end",
     };
     static readonly Dictionary<string, RecordKind> Kinds = Names.ToDictionary(p => p.Value, p => p.Key, StringComparer.Ordinal);
 
@@ -26,6 +26,7 @@ static class RecordingJson
         w.WriteNumber("seed", h.Seed);
         w.WriteBoolean("dev", h.Dev);
         if (h.Step is { } step) w.WriteNumber("step", step);
+        w.WriteString("io", h.RecordedIo ? "recorded" : "lockstep");
         w.WriteStartArray("screen");
         w.WriteNumberValue(h.ScreenWidth);
         w.WriteNumberValue(h.ScreenHeight);
@@ -53,6 +54,7 @@ static class RecordingJson
                     w.WriteNumber("h", (int)record.Y);
                     break;
                 case RecordKind.Step: w.WriteNumber("s", record.Value); break;
+                case RecordKind.Io: w.WriteNumber("n", (int)record.Value); break;
             }
         });
     }
@@ -78,6 +80,7 @@ static class RecordingJson
                 Seed = root.GetProperty("seed").GetInt32(),
                 Dev = root.TryGetProperty("dev", out var dev) && dev.GetBoolean(),
                 Step = root.TryGetProperty("step", out var step) ? step.GetSingle() : null,
+                RecordedIo = root.TryGetProperty("io", out var io) && io.GetString() == "recorded",
                 ScreenWidth = screen[0].GetInt32(),
                 ScreenHeight = screen[1].GetInt32(),
             };
@@ -107,6 +110,7 @@ static class RecordingJson
                 RecordKind.Key => new InputRecord(frame, kind, Text: root.GetProperty("k").GetString()),
                 RecordKind.Size => new InputRecord(frame, kind, root.GetProperty("w").GetInt32(), root.GetProperty("h").GetInt32()),
                 RecordKind.Step => new InputRecord(frame, kind, Value: root.GetProperty("s").GetSingle()),
+                RecordKind.Io => new InputRecord(frame, kind, Value: root.GetProperty("n").GetInt32()),
                 _ => new InputRecord(frame, kind),
             };
         }

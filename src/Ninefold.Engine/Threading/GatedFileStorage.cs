@@ -8,6 +8,7 @@ namespace Ninefold.Engine;
 public sealed class GatedFileStorage(IFileStorage inner, FrameGate gate) : IFileStorage
 {
     public IFileStorage Inner => inner;
+    public FrameGate Gate => gate;
     public string PersistentDataPath => inner.PersistentDataPath;
     public string ShippedPath => inner.ShippedPath;
 

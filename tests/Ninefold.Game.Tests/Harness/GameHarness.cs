@@ -19,7 +19,7 @@ public sealed class GameHarness : IDisposable
         Log = new LogRecorder();
         // the default is the headless host's wiring: completions at set frames, so runs repeat;
         // a test that brings its own platform controls its timing itself
-        Scene = platform != null ? new Scene(seed, platform) : Lockstep.CreateScene(seed, new Platform
+        Scene = platform != null ? new Scene(seed, platform) : GatedScene.Create(seed, new Platform
         {
             Files = new FileStorage(DataDir, ShippedDir),
             App = new AppInfo { Version = "test" },

@@ -17,7 +17,8 @@ public static class HeadlessHost
     {
         var wall = Stopwatch.StartNew();
         bool quit = false;
-        using var input = RunInput.Open(options);
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
         int seed = input.Seed;
         // every clock and completion follows the frames, so a seed repeats the run exactly
         var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev));

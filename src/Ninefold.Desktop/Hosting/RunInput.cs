@@ -37,6 +37,17 @@ public sealed class RunInput : IDisposable
         return new RunInput(options, replay);
     }
 
+    /// <summary><see cref="Open"/>, or null with the reason logged.</summary>
+    public static RunInput? TryOpen(RunOptions options)
+    {
+        try { return Open(options); }
+        catch (OptionException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
     public Recording? Replay { get; }
     public InputRecorder? Recorder { get; private set; }
     public bool Replaying => Replay != null;

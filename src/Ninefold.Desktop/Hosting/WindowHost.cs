@@ -22,14 +22,8 @@ public static class WindowHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
-        RunInput input;
-        try { input = RunInput.Open(options); }
-        catch (OptionException e)
-        {
-            Log.Error(e.Message);
-            return 2;
-        }
-        using var inputScope = input;
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();

@@ -30,6 +30,7 @@ public static class DebugBuilder
             ("Player won", manager.PlayerWon),
             ("Clear the grid", manager.ClearTheGrid),
             ("More money", manager.MoreMoney),
+            ("Bug report", manager.SaveBugReport),
             ("Close", manager.DebugPanel),
         };
         const float step = 150f;

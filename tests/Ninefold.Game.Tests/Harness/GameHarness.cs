@@ -11,7 +11,7 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null)
+    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null, bool dev = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -22,7 +22,7 @@ public sealed class GameHarness : IDisposable
         Scene = platform != null ? new Scene(seed, platform) : GatedScene.Create(seed, new Platform
         {
             Files = new FileStorage(DataDir, ShippedDir),
-            App = new AppInfo { Version = "test" },
+            App = new AppInfo { Version = "test", IsDevelopmentBuild = dev },
         });
         Platform = Scene.Platform;
         Scene.Input.Screen.SetSize(1080, 1920);

@@ -141,10 +141,10 @@ public static class BugReport
     static string ReadMe(int fromFrame, int lastFrame) => $"""
         Ninefold bug report
 
-        {RecordingFile}  the session's input from its start to frame {lastFrame}; the last five minutes begin at frame {fromFrame}
-        {LogFile}        the log of the last five minutes, with the time and frame of each line
-        {StartFolder}/           the data folder as it was when the session began
-        {NowFolder}/             the data folder when the report was saved
+        {RecordingFile,-16}  the session's input from its start to frame {lastFrame}; the last five minutes begin at frame {fromFrame}
+        {LogFile,-16}  the log of the last five minutes, with the time and frame of each line
+        {StartFolder + "/",-16}  the data folder as it was when the session began
+        {NowFolder + "/",-16}  the data folder when the report was saved
 
         To watch it again, copy {StartFolder}/ to a new folder and run
           Ninefold --replay {RecordingFile} --data-dir <that folder>

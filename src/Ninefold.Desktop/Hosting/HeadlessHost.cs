@@ -45,6 +45,7 @@ public static class HeadlessHost
             scene.Step(dt);
             simulated += dt;
             frames++;
+            CrashReport.AfterFrame(options, frames);
             if (input.Divergence != null) break;
         }
         input.Finish();

@@ -36,6 +36,11 @@ public sealed class RunOptions
     /// <summary>Frames stepped per drawn frame in a windowed replay.</summary>
     public int Speed { get; private set; } = 1;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
+    public string? WriteIconsDir { get; private set; }
+    /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
+    public int? CrashAtFrame { get; private set; }
 
 #if DEBUG
     const bool IsDebugBuild = true;
@@ -59,6 +64,9 @@ public sealed class RunOptions
           --record FILE       write the run's seed, inputs and time steps to FILE at exit
           --replay FILE       play a recording back (headless or in a window) instead of live input
           --speed N           with --replay in a window: N frames per drawn frame (default 1)
+          --version           print the version and the content's hash
+          --write-icons DIR   write the application icons (PNG, .ico, .icns) into DIR and exit
+          --crash-at-frame N  development builds: crash on purpose after frame N (to check the crash report)
           --help              show this text
         """;
 
@@ -71,6 +79,9 @@ public sealed class RunOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons": o.WriteIconsDir = Value(args, ref i); break;
+                case "--crash-at-frame": o.CrashAtFrame = Int(args, ref i, 1); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--gallery": o.Gallery = true; break;
@@ -97,6 +108,7 @@ public sealed class RunOptions
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
         if (o.ReplayPath != null && o.SeedGiven) throw new OptionException("--replay takes the recording's seed; drop --seed");
+        if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
     }
 

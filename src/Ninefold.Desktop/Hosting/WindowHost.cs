@@ -97,6 +97,7 @@ public static class WindowHost
                 scene.Step(dt);
                 simulated += dt;
                 frames++;
+                CrashReport.AfterFrame(options, frames);
             }
             if (input.Finished || input.Divergence != null) quit = true;
 

@@ -18,7 +18,7 @@ public static class BugReport
     public const string LogFile = "log.txt";
     public const string StartFolder = "start";
     public const string NowFolder = "now";
-    // the analytics file only grows and plays no part in a replay
+    // the analytics file only grows and plays no part in a replay; log files are covered by log.txt
     static readonly string[] Skipped = [LocalAnalytics.DefaultFileName];
     const long MaxFileBytes = 16 * 1024 * 1024;
 
@@ -118,7 +118,7 @@ public static class BugReport
         foreach (var path in files.GetFiles(files.PersistentDataPath))
         {
             string name = Path.GetFileName(path);
-            if (Skipped.Contains(name) || name.StartsWith('.')) continue;
+            if (Skipped.Contains(name) || name.StartsWith('.') || name.Contains(".log", StringComparison.Ordinal)) continue;
             try
             {
                 using var stream = files.OpenRead(path);

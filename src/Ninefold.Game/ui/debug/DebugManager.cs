@@ -81,6 +81,13 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
     /// <summary>The session's recording, the last five minutes of the log and the save, into one folder.</summary>
     public void SaveBugReport() => BugReport.Save();
 
+    /// <summary>Ends the program as a real fault would, to check what a crash leaves behind.</summary>
+    public void ForceCrash()
+    {
+        Log.Warning("Debug: forcing a crash");
+        FatalError.Raise(new InvalidOperationException("Crash forced from the debug panel"));
+    }
+
     public void MoreMoney()
     {
         var saves = GameSaves.Instance;

@@ -25,6 +25,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
 
     protected override void OnDestroy()
     {
+        fxhub.Dispose();
         if (RegistryManagers.Exist) RegistryManagers.UnregisterClient(GetHashCode());
     }
 

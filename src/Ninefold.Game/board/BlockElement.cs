@@ -43,7 +43,11 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         }
     }
 
-    protected override void OnDestroy() => fxHub = null;
+    protected override void OnDestroy()
+    {
+        fxHub?.Dispose();
+        fxHub = null;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -209,9 +209,9 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerDown(PointerEventData e) { }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         if (isSpecial) TriggerSpecialFeature();
     }

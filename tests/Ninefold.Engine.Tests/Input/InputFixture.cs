@@ -73,7 +73,7 @@ sealed class InputFixture
     public void Tap(Vector2 screen) { Press(screen); Release(screen); }
 }
 
-class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public List<string> Journal = new();
     public PointerEventData? Last;

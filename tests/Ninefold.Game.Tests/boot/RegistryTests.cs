@@ -6,7 +6,7 @@ public class RegistryTests
 {
     public sealed class FakeManager : Component, IManagerSync
     {
-        public static List<string> Journal = new();
+        public static readonly List<string> Journal = new();
         public bool RegisterOnAwake = true;
         protected override void Awake() { if (RegisterOnAwake) RegistryManagers.RegisterClient(this, GetHashCode()); }
         public void OnAwake(Action<bool>? onFinish) { Journal.Add("awake " + Name); onFinish?.Invoke(true); }
@@ -18,7 +18,7 @@ public class RegistryTests
     static (Scene scene, RegistryManagers registry, LogRecorder log) NewRegistry(params string[] managerNames)
     {
         SingletonRegistry.ResetAll();
-        FakeManager.Journal = new();
+        FakeManager.Journal.Clear();
         var scene = new Scene(1);
         var log = new LogRecorder();
         var registry = new SceneObject("Registry", scene).AddComponent<RegistryManagers>();

@@ -24,7 +24,9 @@ public class TestProgress
     public TestNode[] levels = [new TestNode(), new TestNode(), new TestNode()];
 
     // Not part of the file: static, constant, private, read-only and properties.
+#pragma warning disable CA2211 // the JSON form must skip a public static field
     public static int Shared = 7;
+#pragma warning restore CA2211
     public const int Limit = 128;
     int _hidden = 3;
     public readonly int Fixed = 9;

@@ -175,5 +175,9 @@ public partial class FXHub : IDisposable
         return (enemy?.Position ?? Vector3.Zero, hero?.Position ?? Vector3.Zero);
     }
 
-    public void Dispose() => Log.Info("FXHub dispose");
+    public void Dispose()
+    {
+        Log.Info("FXHub dispose");
+        GC.SuppressFinalize(this);
+    }
 }

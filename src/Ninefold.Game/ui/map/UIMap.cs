@@ -8,7 +8,7 @@ using Quennet.Utils;
 /// </summary>
 public class UIMap : BaseBehaviour, IManagerSync
 {
-    public static UIMap? Instance;
+    public static UIMap? Instance { get; private set; }
 
     public UILevelCell[] levelCells = Array.Empty<UILevelCell>();
     public ScrollView? scrollRect;

@@ -16,7 +16,7 @@ public partial class FXHub : IDisposable
     public const int VolleyBolts = 15;
     public const float VolleyInterval = 1f / 12f;
 
-    static bool InGameplay => GameplayManager.Existing?.gameState == GameState.Gameplay;
+    static bool InGameplay => GameplayManager.InGameplay;
 
     /// <summary>Blocks of one colour fly to their hero, the hero lunges, damage follows.</summary>
     public void FXCellsToPlayer(SpriteRenderer?[] images, BlockColor blockColor)

@@ -1,6 +1,8 @@
 using System.Text;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Saves and loads through real files in a temporary folder.</summary>
 public sealed class ObjectSaverDiskTests : IDisposable
 {

@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>When callbacks come, on which thread, and what a failed write leaves, through the in-memory files.</summary>
 public sealed class ObjectSaverTimingTests
 {

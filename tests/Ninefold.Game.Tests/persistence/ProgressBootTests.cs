@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>The whole game booting over a damaged progress file.</summary>
 public sealed class ProgressBootTests
 {

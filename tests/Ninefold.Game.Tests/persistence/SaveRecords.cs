@@ -1,5 +1,6 @@
 // Small records shaped like the game's saves: a progress record with nested arrays and a
-// list of definitions with an enum.
+// list of definitions with an enum. Like the game's own records they have no namespace, since
+// the save form names a record by its full type name.
 
 public class TestNode
 {

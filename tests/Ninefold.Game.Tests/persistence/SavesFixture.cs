@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>
 /// A scene with the progress manager and a battle manager holding a small wave list:
 /// node 1 = waves 0 FIRST, 1, 2 BOSS; node 2 = 3 FIRST, 4 BOSS; node 3 = 5 FIRST, 6 BOSS.

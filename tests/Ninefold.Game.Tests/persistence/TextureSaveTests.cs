@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Pictures saved and loaded by full path, on real files and on the in-memory ones.</summary>
 public sealed class TextureSaveTests : IDisposable
 {

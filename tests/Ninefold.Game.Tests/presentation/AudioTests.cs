@@ -1,6 +1,6 @@
 using Ninefold.Engine;
 
-namespace Ninefold.Game;
+namespace Ninefold.Game.Tests.Presentation;
 
 using static AudioManager.SoundType;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Curves;
 
 public class BezierLineTests
 {

@@ -1,7 +1,7 @@
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Curves;
 
 public class AnimationHelperTests
 {

@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Ninefold.Game.Tests.Desktop;
+namespace Ninefold.Desktop.Tests.Hosting;
 
 /// <summary>The desktop's command line, run as a real process (no window needed).</summary>
-public class CommandLineTest
+public class CommandLineTests
 {
     static async Task<(int Code, string Out, string Err)> Run(IEnumerable<string> args, bool withDisplay = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(WindowTest.DesktopBuild());
+        psi.ArgumentList.Add(WindowTests.DesktopBuild());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!withDisplay)
         {

@@ -37,7 +37,7 @@ public class RegistryTests
 
     static void Boot(Scene scene, float seconds = 2f)
     {
-        for (int i = 0; i < (int)(seconds * 60); i++) scene.Step(1f / 60);
+        scene.StepFrames((int)(seconds * 60));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class RegistryTests
         var (scene, registry, _) = NewRegistry("a", "b");
         Boot(scene);
         scene.Destroy(registry.GameObject);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Contains("destroy a", FakeManager.Journal);
         Assert.Contains("destroy b", FakeManager.Journal);
         Assert.Null(registry.managers);

@@ -6,7 +6,6 @@ using static AudioManager.SoundType;
 
 public class AudioTests
 {
-    const float Frame = 1f / 60;
 
     public static readonly Template ClientTemplate = new("AudioClient", s =>
     {

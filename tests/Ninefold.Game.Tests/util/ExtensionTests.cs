@@ -59,9 +59,9 @@ public class ExtensionTests
 
         scene.Routines.Start(Body());
         Assert.Equal(1, steps);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(2, steps);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(3, steps);
     }
 }

@@ -43,8 +43,13 @@ public sealed class RunOptions
     public int? Autoplay { get; private set; }
     /// <summary>The shell whose completion script was asked for, or null.</summary>
     public string? CompletionsFor { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
+    public string? WriteIconsDir { get; private set; }
+    /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
+    public int? CrashAtFrame { get; private set; }
 
-    /// <summary>True when the library answers this command line itself (--help, --version, completions).</summary>
+    /// <summary>True when the library answers this command line itself (--help, completions).</summary>
     public bool Help => _builtIn != null || CompletionsFor != null;
     ParseResult? _builtIn;
 
@@ -68,6 +73,9 @@ public sealed class RunOptions
         Flag("--gallery", "show the engine feature gallery instead of the game", o => o.Gallery = true),
         Number("--autoplay", "N", "let the game's bot play N moves", 0, (o, n) => o.Autoplay = n),
         Parsed("--completions", "SHELL", "print a tab-completion script for the shell (bash)", Shell, (o, s) => o.CompletionsFor = s),
+        Flag("--version", "print the version and the content's hash", o => o.Version = true),
+        Text("--write-icons", "DIR", "write the application icons (PNG, .ico, .icns) into DIR and exit", (o, v) => o.WriteIconsDir = v),
+        Number("--crash-at-frame", "N", "development builds: crash on purpose after frame N (to check the crash report)", 1, (o, n) => o.CrashAtFrame = n),
     ];
 
     static readonly RootCommand Command = BuildCommand();
@@ -75,6 +83,8 @@ public sealed class RunOptions
     static RootCommand BuildCommand()
     {
         var root = new RootCommand("Ninefold: a 9×9 block puzzle joined to a turn-based battle.");
+        // --version is this program's own (it names the content too), not the library's
+        foreach (var v in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(v);
         foreach (var b in Options) root.Options.Add(b.Option);
         return root;
     }
@@ -95,6 +105,7 @@ public sealed class RunOptions
         }
         foreach (var b in Options) b.Apply(result, o);
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
+        if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
     }
 

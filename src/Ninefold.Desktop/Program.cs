@@ -13,11 +13,7 @@ public static class Program
             Console.Error.WriteLine($"Ninefold: {e.Message}");
             return 2;
         }
-        if (options.Help)
-        {
-            Console.WriteLine(RunOptions.Usage);
-            return 0;
-        }
+        if (options.Help) return options.RunHelp();
         if (options.Version)
         {
             Console.WriteLine($"Ninefold {AppInfo.Detect().Version} (content {ContentHash.Of(RunOptions.ContentDir)})");

@@ -21,10 +21,10 @@ public class StartupBench
     public void Setup()
     {
         var content = Path.Combine(AppContext.BaseDirectory, "content");
-        _art = new ArtLibrary();
-        new GameBootstrap().RegisterArt(_art, content);
-        _names = _art.FixedNames.Concat(_art.HeroNames).Concat(_art.EnemyNames).Distinct().ToList();
         _cacheDir = Path.Combine(Path.GetTempPath(), "ninefold-bench-art-" + Guid.NewGuid().ToString("N"));
+        _art = new ArtLibrary();
+        new GameBootstrap().RegisterArt(_art, _cacheDir, content);
+        _names = _art.FixedNames.Concat(_art.HeroNames).Concat(_art.EnemyNames).Distinct().ToList();
         AtlasSheet.Paint(_art, _names).SaveTo(_art, _names, _cacheDir);
         _cacheFile = AtlasCache.PathFor(_cacheDir, AtlasCache.Key(_art, _names));
     }

@@ -23,7 +23,7 @@ public sealed class GalleryBootstrap : IGameBootstrap
 
     public string Name => "gallery";
 
-    public void RegisterArt(ArtLibrary art, string contentDir) => art.RegisterEnemies(Enemies);
+    public void RegisterArt(ArtLibrary art, string dataDir, string contentDir) => art.RegisterEnemies(Enemies);
 
     public void Build(GameContext context)
     {

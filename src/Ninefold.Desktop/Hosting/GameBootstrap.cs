@@ -3,47 +3,32 @@ using Ninefold.Engine;
 namespace Ninefold.Desktop;
 
 /// <summary>
-/// The game's own scene, built by the game's scene builder. The enemy pictures are named in the
-/// shipped wave sheet, so those names are handed to the creature painter before anything draws.
+/// The game's own scene, built by the game's scene builder. The game says which enemy pictures its
+/// waves name and which look each hero has in which colour; the painter learns them before
+/// anything draws, and each colour gets its hue here.
 /// </summary>
 public sealed class GameBootstrap : IGameBootstrap
 {
-    public const string WaveSheet = "WAVES.tsv";
-    public const string EnemySpriteColumn = "ENEMY SPRITE";
-    public const string HeroSheet = "HEROES.tsv";
-    const int RowsPerColour = 15;
-    // Blue, Violet, Green, Yellow, as the sheet orders its colours
-    static readonly float[] ColourHues = { 205f, 278f, 112f, 46f };
-
-    /// <summary>Each hero's art name (without its level digit) and the hue of its colour, from the row's position.</summary>
-    public static IEnumerable<(string art, float hue)> HeroHues(string sheetPath) =>
-        ArtColumn(sheetPath).Select(e => (e.art[..^1], ColourHues[Math.Min(e.row / RowsPerColour, ColourHues.Length - 1)]));
-
-    /// <summary>Every hero picture the sheet names (its ART column), so all are painted with the rest.</summary>
-    public static IEnumerable<string> HeroArtNames(string sheetPath) => ArtColumn(sheetPath).Select(e => e.art);
-
-    /// <summary>The ART cells of the hero sheet (a free first line, then the header) with their row among the heroes.</summary>
-    static IEnumerable<(int row, string art)> ArtColumn(string sheetPath)
-    {
-        if (!File.Exists(sheetPath)) yield break;
-        var lines = File.ReadAllLines(sheetPath);
-        if (lines.Length < 2) yield break;
-        int column = Array.IndexOf(lines[1].Split('\t'), "ART");
-        if (column < 0) yield break;
-        for (int i = 2; i < lines.Length; i++)
-        {
-            var cells = lines[i].Split('\t');
-            if (column < cells.Length && cells[column].Trim() is { Length: > 1 } art) yield return (i - 2, art);
-        }
-    }
-
     public string Name => "game";
 
-    public void RegisterArt(Art.ArtLibrary art, string contentDir)
+    /// <summary>The hue a hero of this colour wears (degrees), matched to the board's block colours.</summary>
+    public static float HueOf(BlockType colour) => colour switch
     {
-        art.RegisterEnemies(EnemyNames(Path.Combine(contentDir, WaveSheet)));
-        art.RegisterHeroes(HeroArtNames(Path.Combine(contentDir, HeroSheet)));
-        foreach (var (name, hue) in HeroHues(Path.Combine(contentDir, HeroSheet))) art.SetTeamHue(name, hue);
+        BlockType.Blue => 205f,
+        BlockType.Violet => 278f,
+        BlockType.Green => 112f,
+        _ => 46f,
+    };
+
+    public void RegisterArt(Art.ArtLibrary art, string dataDir, string contentDir)
+    {
+        // read straight from the shipped folder: the scene's own file service completes work only
+        // at the end of a frame, and the painter starts before any frame
+        var needs = ArtNeeds.FromShipped(new FileStorage(dataDir, contentDir));
+        art.RegisterEnemies(needs.EnemySprites);
+        // every hero picture is painted with the rest, so none is painted while a frame waits
+        art.RegisterHeroes(needs.HeroLooks.Select(l => l.Art));
+        foreach (var (name, colour) in needs.HeroLooks) art.SetTeamHue(Art.HeroArt.BaseOf(name), HueOf(colour));
     }
 
     public void Build(GameContext context)
@@ -56,21 +41,4 @@ public sealed class GameBootstrap : IGameBootstrap
     public bool IsInteractive(Scene scene) =>
         GameplayManager.InstanceUnsafe is { IsAlive: true, gameState: GameState.Gameplay }
         && UIManager.InstanceUnsafe?.loadingObject?.ActiveSelf != true;
-
-    /// <summary>The distinct values of the enemy-sprite column (a free first line, then the header, then rows).</summary>
-    public static IReadOnlyList<string> EnemyNames(string sheetPath)
-    {
-        if (!File.Exists(sheetPath)) return [];
-        var lines = File.ReadAllLines(sheetPath);
-        if (lines.Length < 2) return [];
-        int column = Array.IndexOf(lines[1].Split('\t'), EnemySpriteColumn);
-        if (column < 0) return [];
-        var names = new List<string>();
-        for (int i = 2; i < lines.Length; i++)
-        {
-            var cells = lines[i].Split('\t');
-            if (column < cells.Length && cells[column].Trim() is { Length: > 0 } n && !names.Contains(n)) names.Add(n);
-        }
-        return names;
-    }
 }

@@ -11,7 +11,7 @@ public interface IGameBootstrap
 {
     string Name { get; }
     /// <summary>Names what there is to paint, before the window opens, so painting overlaps the rest of the start.</summary>
-    void RegisterArt(Art.ArtLibrary art, string contentDir) { }
+    void RegisterArt(Art.ArtLibrary art, string dataDir, string contentDir) { }
     void Build(GameContext context);
     /// <summary>Whether the player can act on what the scene shows now (the end of the start-up).</summary>
     bool IsInteractive(Scene scene) => true;

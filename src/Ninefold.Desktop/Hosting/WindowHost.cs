@@ -26,11 +26,13 @@ public static class WindowHost
     {
         var wall = Stopwatch.StartNew();
         var startup = new StartupClock();
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
         var dataDir = options.ResolveDataDir();
 
         // painting needs no window: start it first, so it runs while everything else starts
         var art = new ArtLibrary();
-        bootstrap.RegisterArt(art, RunOptions.ContentDir);
+        bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
         var names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
         var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
         var fontJob = Task.Run(Fonts.Prepare);
@@ -50,7 +52,10 @@ public static class WindowHost
         var shaders = new Shaders();
 
         bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(audio));
+        // real time, each completion landing at a frame's end so a recording can say which;
+        // a counted run is in lockstep like a headless one
+        var gateMode = options.Frames != null ? GateMode.Lockstep : GateMode.AsReady;
+        var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev), gateMode);
         GameScreen.Update(scene, CurrentView());
         var context = new GameContext
         {
@@ -65,6 +70,15 @@ public static class WindowHost
         bootstrap.Build(context);
         DesktopKeys.ApplyRemembered(scene);
         startup.Mark("scene");
+        // a counted run steps a fixed clock, so screenshots come out the same every time
+        float? fixedStep = options.Frames != null ? 1f / 60f : null;
+        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key)))
+        {
+            CloseWindow();
+            return 2;
+        }
+        // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
+        if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
 
         Drawing? drawing = null;
         Task? cacheWrite = null;
@@ -77,22 +91,31 @@ public static class WindowHost
         {
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
-            GameScreen.Update(scene, view);
-            PointerBridge.Feed(scene, view);
-            DesktopKeys.Poll(scene);
+            if (!input.Replaying)
+            {
+                GameScreen.Update(scene, view);
+                PointerBridge.Feed(scene, view);
+                DesktopKeys.Poll(scene, input.Recorder);
+            }
 
-            // a counted run steps a fixed clock, so screenshots come out the same every time
+            // while loading, a stall still counts as waiting time
             float maxDt = startup.Interactive == null ? MaxLoadingFrameTime : MaxFrameTime;
-            float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, maxDt);
-            if (frames == 0 && options.Frames == null) dt = 1f / 60f;
-            scene.Step(dt);
-            simulated += dt;
-            frames++;
-            measures.AfterStep();
+            float dt = fixedStep ?? Math.Clamp(GetFrameTime(), 0f, maxDt);
+            if (frames == 0 && fixedStep == null) dt = 1f / 60f;
+            for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
+            {
+                dt = input.BeforeStep(dt);
+                scene.Step(dt);
+                simulated += dt;
+                frames++;
+                measures.AfterStep();
+                CrashReport.AfterFrame(options, frames);
+            }
+            if (input.Finished || input.Divergence != null) quit = true;
 
             bool last = options.Frames is { } max && frames >= max;
             // the art is waited for only when a picture must be taken of it
-            if (drawing == null && (sheetJob.IsCompleted || last))
+            if (drawing == null && (sheetJob.IsCompleted || last || quit))
             {
                 var sheet = sheetJob.GetAwaiter().GetResult();
                 drawing = new Drawing(art, sheet, fontJob.GetAwaiter().GetResult(), shaders);
@@ -121,6 +144,7 @@ public static class WindowHost
 
         if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
+        input.Finish();
         // the scene is measured before quitting empties it
         var fields = measures.Fields();
         scene.Quit();
@@ -132,13 +156,13 @@ public static class WindowHost
             fields["fps"] = frameStats.ToReport();
             fields["startupSeconds"] = startup.Interactive is { } s ? Math.Round(s, 3) : null;
             fields["startupStages"] = startup.Stages;
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed, fields);
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", input.Seed, fields);
         }
         // GPU resources go before the window: unloading them after it crashes
         drawing?.Dispose();
         shaders.Dispose();
         CloseWindow();
-        return 0;
+        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
 
     /// <summary>What draws the scene, made once the art and the fonts are ready.</summary>

@@ -26,7 +26,7 @@ public sealed class Fonts : IDisposable
     {
         (Regular, _ownRegular) = Upload((prepared.Regular, prepared.RegularAtlas));
         (Bold, _ownBold) = Upload((prepared.Bold, prepared.BoldAtlas));
-        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found under /usr/share/fonts: using the built-in font");
+        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found beside the game or under /usr/share/fonts: using the built-in font");
     }
 
     /// <summary>Glyphs and their atlas image in memory, not yet a texture: no window needed.</summary>
@@ -96,9 +96,11 @@ public sealed class Fonts : IDisposable
         return (GetFontDefault(), false);
     }
 
-    /// <summary>Looks for a font file by name under the system font folders.</summary>
+    /// <summary>Looks for a font file by name: the fonts shipped beside the executable, then the system's.</summary>
     static string? Find(string fileName)
     {
+        var shipped = Path.Join(AppContext.BaseDirectory, "fonts", fileName);
+        if (File.Exists(shipped)) return shipped;
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts") })
         {
             if (!Directory.Exists(root)) continue;

@@ -9,7 +9,7 @@ namespace Ninefold.Engine;
 /// Additions and removals made during a frame take effect at defined points, so no callback
 /// sees a half-updated list.
 /// </summary>
-public sealed class Scene
+public sealed partial class Scene
 {
     [ThreadStatic] static Scene? _active;
 
@@ -18,12 +18,6 @@ public sealed class Scene
     readonly List<Component> _pendingAwake = new();
     readonly List<SceneObject> _destroyObjects = new();
     readonly List<Component> _destroyComponents = new();
-    // only live, enabled components that have the callback: a frame never scans the rest
-    readonly OrderedComponents _startQueue = new();
-    readonly OrderedComponents _fixedUpdates = new();
-    readonly OrderedComponents _updates = new();
-    readonly OrderedComponents _lateUpdates = new();
-    long _nextOrder;
     int _buildDepth;
     float _fixedAccumulator;
     bool _compactNeeded;
@@ -66,6 +60,8 @@ public sealed class Scene
 
     /// <summary>Raised after the end-of-frame destruction of every step.</summary>
     public event Action? FrameEnded;
+    /// <summary>Raised once when <see cref="Quit"/> begins, before any component hears of it.</summary>
+    public event Action? Quitting;
 
     // ---- objects and components ----
 
@@ -113,27 +109,6 @@ public sealed class Scene
         c._enabledCalled = false;
         Track(c);
         Guard(c, c.OnDisable);
-    }
-
-    /// <summary>Puts <paramref name="c"/> in (or takes it out of) the start queue and the per-frame lists its state calls for.</summary>
-    void Track(Component c)
-    {
-        bool running = c.IsAlive && c._enabledCalled;
-        var want = !running ? Component.Callbacks.None
-            : c._started ? c._callbacks : Component.Callbacks.Start;
-        var change = want ^ c._listed;
-        if (change == 0) return;
-        c._listed = want;
-        Sync(_startQueue, c, change, want, Component.Callbacks.Start);
-        Sync(_fixedUpdates, c, change, want, Component.Callbacks.FixedUpdate);
-        Sync(_updates, c, change, want, Component.Callbacks.Update);
-        Sync(_lateUpdates, c, change, want, Component.Callbacks.LateUpdate);
-    }
-
-    static void Sync(OrderedComponents list, Component c, Component.Callbacks change, Component.Callbacks want, Component.Callbacks which)
-    {
-        if ((change & which) == 0) return;
-        if ((want & which) != 0) list.Add(c); else list.Remove(c);
     }
 
     internal void OnEnabledChanged(Component c)
@@ -332,45 +307,6 @@ public sealed class Scene
         FrameEnded?.Invoke();
     }
 
-    void RunStarts()
-    {
-        // Start may create components: those start on the next frame
-        long limit = _nextOrder;
-        _startQueue.BeginPass();
-        try
-        {
-            while (_startQueue.NextBefore(limit) is { } c)
-            {
-                c._started = true;
-                Track(c);
-                Guard(c, c.Start);
-            }
-        }
-        finally { _startQueue.EndPass(); }
-    }
-
-    static void RunPhase(OrderedComponents list, Component.Callbacks phase)
-    {
-        list.BeginPass();
-        try
-        {
-            while (list.Next() is { } c)
-            {
-                try
-                {
-                    switch (phase)
-                    {
-                        case Component.Callbacks.FixedUpdate: c.FixedUpdate(); break;
-                        case Component.Callbacks.Update: c.Update(); break;
-                        default: c.LateUpdate(); break;
-                    }
-                }
-                catch (Exception e) { Log.Error($"{c}: {e}", c); }
-            }
-        }
-        finally { list.EndPass(); }
-    }
-
     void EndOfFrame()
     {
         // destruction may queue more destruction (OnDestroy destroying others): loop until quiet
@@ -413,6 +349,7 @@ public sealed class Scene
     {
         if (IsQuitting) return;
         IsQuitting = true;
+        Quitting?.Invoke();
         foreach (var c in _behaviours.ToArray())
             if (c.IsAlive && c._awoken) Guard(c, c.OnApplicationQuit);
         foreach (var r in _roots.ToArray()) Destroy(r);

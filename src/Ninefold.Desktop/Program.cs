@@ -18,6 +18,7 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
+        if (options.AudioDumpDir != null) return DumpAudio(options.AudioDumpDir);
         if (!options.Headless && !HasDisplay())
         {
             // opening a window without a display crashes inside the windowing library
@@ -34,6 +35,21 @@ public static class Program
         catch (Exception e)
         {
             Log.Error($"Fatal: {e}");
+            return 1;
+        }
+    }
+
+    static int DumpAudio(string dir)
+    {
+        try
+        {
+            var paths = Audio.GameSounds.Dump(dir);
+            Console.WriteLine($"Wrote {paths.Count} WAV files to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ninefold: cannot write the audio dump to '{dir}': {e.Message}");
             return 1;
         }
     }

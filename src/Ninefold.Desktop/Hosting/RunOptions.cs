@@ -29,6 +29,8 @@ public sealed class RunOptions
     public bool Gallery { get; private set; }
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
+    /// <summary>Write every synthesised clip and music loop as a WAV file to this folder, then exit.</summary>
+    public string? AudioDumpDir { get; private set; }
     public bool Help { get; private set; }
 
 #if DEBUG
@@ -50,6 +52,7 @@ public sealed class RunOptions
           --report PATH       write a JSON report at exit
           --gallery           show the engine feature gallery instead of the game
           --autoplay N        let the game's bot play N moves
+          --audio-dump DIR    write every synthesised sound and music loop as a WAV file to DIR, then exit
           --help              show this text
         """;
 
@@ -69,6 +72,7 @@ public sealed class RunOptions
                 case "--log": o.LogPath = Value(args, ref i); break;
                 case "--report": o.ReportPath = Value(args, ref i); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
+                case "--audio-dump": o.AudioDumpDir = Value(args, ref i); break;
                 case "--seed":
                     o.Seed = Int(args, ref i, int.MinValue);
                     o.SeedGiven = true;

@@ -76,6 +76,7 @@ public static class WindowHost
             float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
             if (frames == 0 && options.Frames == null) dt = 1f / 60f;
             scene.Step(dt);
+            sound?.Update();
             simulated += dt;
             frames++;
 

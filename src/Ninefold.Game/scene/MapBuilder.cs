@@ -114,6 +114,7 @@ public static class MapBuilder
         var button = root.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = main;
         button.OnClick.AddListener(cell.OnSelected);
+        UIAudio.On(button);
         return cell;
     }
 

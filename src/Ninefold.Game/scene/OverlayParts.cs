@@ -70,6 +70,6 @@ public static class OverlayParts
         Label(s, "Caption", rect.Transform, caption, size.Y * 0.42f, Color.White, bold: true);
         var button = rect.GameObject.AddComponent<UIButton>();
         button.OnClick.AddListener(onClick);
-        return button;
+        return UIAudio.On(button);
     }
 }

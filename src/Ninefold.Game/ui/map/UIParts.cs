@@ -63,6 +63,6 @@ public static class UIParts
         var button = image.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        return button;
+        return UIAudio.On(button);
     }
 }

@@ -113,8 +113,8 @@ public static class MapBuilder
         });
         var button = root.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = main;
-        button.OnClick.AddListener(cell.OnSelected);
         UIAudio.On(button);
+        button.OnClick.AddListener(cell.OnSelected);
         return cell;
     }
 

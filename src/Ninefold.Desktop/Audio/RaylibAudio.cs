@@ -41,15 +41,20 @@ public sealed class RaylibAudio : IAudio, IDisposable
             return null;
         }
         var audio = new RaylibAudio();
-        foreach (var name in SoundSynth.Names)
-            audio._clips[name] = SoundSynth.IsMusic(name) ? LoadMusic(name) : LoadVoices(name);
+        var synth = Stopwatch.StartNew();
+        // mixing is pure arithmetic: do it on every core, then hand the files to raylib here
+        var files = SoundSynth.Names.AsParallel().AsOrdered().Select(name => (name, wav: SoundSynth.Wav(name))).ToArray();
+        foreach (var (name, wav) in files)
+            audio._clips[name] = SoundSynth.IsMusic(name) ? LoadMusic(name, wav) : LoadVoices(name, wav);
         AttachAudioMixedProcessor(Limiter);
+        int loops = audio._clips.Values.Count(c => c.Music != null);
+        Log.Info($"Synthesised {audio._clips.Count - loops} sounds and {loops} music loops in {synth.ElapsedMilliseconds} ms");
         return audio;
     }
 
-    static Clip LoadVoices(string name)
+    static Clip LoadVoices(string name, byte[] wav)
     {
-        var wave = LoadWaveFromMemory(".wav", SoundSynth.Wav(name));
+        var wave = LoadWaveFromMemory(".wav", wav);
         var sound = LoadSoundFromWave(wave);
         UnloadWave(wave);
         var clip = new Clip(name, SoundSynth.Lengths[name]);
@@ -63,12 +68,12 @@ public sealed class RaylibAudio : IAudio, IDisposable
         return clip;
     }
 
-    static Clip LoadMusic(string name)
+    static Clip LoadMusic(string name, byte[] wav)
     {
         var clip = new Clip(name, SoundSynth.Lengths[name]);
         // the stream reads the file's bytes for as long as it lives: pin them until it is unloaded
-        clip.Bytes = GCHandle.Alloc(SoundSynth.Wav(name), GCHandleType.Pinned);
-        var music = LoadMusicStreamFromMemory(".wav", (byte[])clip.Bytes.Value.Target!);
+        clip.Bytes = GCHandle.Alloc(wav, GCHandleType.Pinned);
+        var music = LoadMusicStreamFromMemory(".wav", wav);
         if (IsMusicValid(music))
         {
             music.Looping = true;

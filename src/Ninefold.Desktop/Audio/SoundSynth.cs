@@ -203,13 +203,16 @@ public static class SoundSynth
     {
         int s0 = (int)(start * SampleRate), n = (int)(seconds * SampleRate);
         double phase = 0;
-        for (int i = 0; i < n && s0 + i < b.Length; i++)
+        // the decay as a running product, and no sweep when the pitch holds: long loops mix fast
+        float fall = MathF.Exp(-decay / SampleRate), decayed = 1f;
+        bool sweep = f0 != f1;
+        for (int i = 0; i < n && s0 + i < b.Length; i++, decayed *= fall)
         {
             float t = i / (float)SampleRate, k = i / (float)n;
-            float f = f0 * MathF.Pow(f1 / f0, k);
+            float f = sweep ? f0 * MathF.Pow(f1 / f0, k) : f0;
             if (vibrato > 0) f *= 1 + 0.012f * MathF.Sin(t * vibrato * MathF.Tau);
             phase += f / SampleRate;
-            float env = Math.Min(1, t / Math.Max(attack, 1e-4f)) * MathF.Exp(-decay * t) * (1 - k * k * k);
+            float env = Math.Min(1, t / Math.Max(attack, 1e-4f)) * decayed * (1 - k * k * k);
             if (tremolo > 0) env *= 0.75f + 0.25f * MathF.Sin(t * tremolo * MathF.Tau);
             b[s0 + i] += Osc(wave, (float)phase) * env * volume;
         }

@@ -35,8 +35,8 @@ public static class DesktopKeys
             GameShortcuts.ToggleDebug();
     }
 
-    // whoever flips a switch (a menu, a key), it is stored once it differs from what is stored
-    static void RememberSwitches(Scene scene)
+    /// <summary>Whoever flips the sound or music switch (a menu, a key), stores it once it differs from what is stored.</summary>
+    public static void RememberSwitches(Scene scene)
     {
         var prefs = scene.Platform.Preferences;
         var audio = scene.Platform.Audio;

@@ -79,6 +79,7 @@ public static class WindowHost
             sound?.Update();
             simulated += dt;
             frames++;
+            CrashReport.AfterFrame(options, frames);
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();

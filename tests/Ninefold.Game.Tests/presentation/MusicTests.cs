@@ -10,12 +10,6 @@ public class MusicTests
     static float Full => AudioManager.Instance!.musicVolume;
     static float FadeSeconds => AudioManager.Instance!.musicFadeSeconds;
 
-    static void TapButton(BattleFixture f, UIButton button)
-    {
-        f.H.Scene.Input.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
-        f.H.Step(2);
-    }
-
     static void ToBossWave(BattleFixture f)
     {
         f.Saves.CurrentLevelID = 2;
@@ -35,7 +29,7 @@ public class MusicTests
         Assert.False(map.source!.IsPlaying || boss.source!.IsPlaying);
         Assert.Equal(Full, battle.source.Volume, 3);
 
-        TapButton(f, f.UI.buttonMap!);
+        SoundEventTests.TapButton(f, f.UI.buttonMap!);
         f.H.StepSeconds(FadeSeconds / 2);
         // half-way both play, one going and one coming, neither at full
         Assert.True(battle.source.IsPlaying && map.source.IsPlaying);
@@ -77,7 +71,7 @@ public class MusicTests
 
         f.H.StepUntil(() => f.UI.isOpenMapPermitted, 10f, "the coins to land");
         f.H.Step();
-        TapButton(f, Assert.IsType<UIButton>(BotPointer.FindButton(f.UI.Pivot_GameWon, "Continue")));
+        SoundEventTests.TapButton(f, f.UI.Pivot_GameWon, "Continue");
         f.H.StepSeconds(FadeSeconds + 0.1f);
         var map = Track(AudioManager.MusicMapIndex);
         Assert.False(AudioManager.Instance.IsDucked);

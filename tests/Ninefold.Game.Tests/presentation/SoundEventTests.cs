@@ -12,7 +12,7 @@ using static AudioManager.SoundType;
 /// </summary>
 public class SoundEventTests
 {
-    static void TapButton(BattleFixture f, UIButton button)
+    internal static void TapButton(BattleFixture f, UIButton button)
     {
         f.H.Scene.Input.Tap(button.GetComponent<RectTransform>()!.ScreenRect.Center);
         f.H.Step(2);
@@ -30,7 +30,7 @@ public class SoundEventTests
         f.H.Step(2);
     }
 
-    static void TapButton(BattleFixture f, SceneObject? root, string name) =>
+    internal static void TapButton(BattleFixture f, SceneObject? root, string name) =>
         TapButton(f, Assert.IsType<UIButton>(BotPointer.FindButton(root, name)));
 
     [Fact]

@@ -186,7 +186,18 @@ public sealed class RaylibAudio : IAudio, IDisposable
             set { Stop(); _clip = value as Clip ?? (value == null ? null : owner.GetClip(value.Name) as Clip); }
         }
 
-        public float Volume { get => _volume; set { _volume = Math.Clamp(value, 0, 1); ApplyVolume(); } }
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                // music fades set this every frame: only a change goes to the device
+                float v = Math.Clamp(value, 0, 1);
+                if (v == _volume) return;
+                _volume = v;
+                ApplyVolume();
+            }
+        }
         public bool Loop { get; set; }
         public bool Mute { get; set; }
 

@@ -25,12 +25,15 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     public CellCoordID coordId;
     public Material? material;
     Tween? _flash, _dim;
+    BlocksManager? _board;
+    int _index = -1;
 
     public bool isFilled
     {
         get => _isFilled;
         set
         {
+            if (value != _isFilled && _index >= 0) _board?.SetFilledBit(_index, value);
             _isFilled = value;
             if (!value) DropDynamite();
         }
@@ -76,6 +79,14 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     }
 
     public void SetCoordinates(int x, int y) => coordId = new CellCoordID(x, y);
+
+    /// <summary>The board that keeps this cell's bit of its filled mask, and the bit.</summary>
+    internal void AttachTo(BlocksManager board, int index)
+    {
+        _board = board;
+        _index = index;
+        board.SetFilledBit(index, _isFilled);
+    }
     public Rect GetRect() => rect;
 
     /// <summary>Minimum edges inside, maximum edges outside.</summary>

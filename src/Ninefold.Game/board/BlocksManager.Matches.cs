@@ -5,7 +5,6 @@ using Ninefold.Engine;
 public partial class BlocksManager
 {
     const float ComboTextRise = 3.75f;
-    const float ComboTextDuration = 1f;
 
     /// <summary>
     /// Marks every full row, column and box, hands their colours to the battle, may leave one
@@ -14,6 +13,14 @@ public partial class BlocksManager
     /// with the nested check's list.
     /// </summary>
     public void CheckForMatches(bool forceCreateDynamite)
+    {
+        var chain = FXChain.Existing;
+        chain?.Enter(isCheck: true);
+        try { Check(forceCreateDynamite); }
+        finally { chain?.Exit(); }
+    }
+
+    void Check(bool forceCreateDynamite)
     {
         gridCellsMatched = new List<CellCoordID>();
         int lines = CheckForLinesMatches();
@@ -24,8 +31,8 @@ public partial class BlocksManager
         if (split.any)
         {
             GameplayManager.Existing?.ComboDamageEnemy(split.blue, split.violet, split.green, split.yellow);
-            Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
-            AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+            FXChain.HeavyImpact(Scene);
+            FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         }
         if (DynamiteAfterCombo || forceCreateDynamite) CreateDynamite(gridCellsMatched);
         GridAdviser.Instance?.DisableAllHighlights();
@@ -34,7 +41,7 @@ public partial class BlocksManager
             GameEvents.Existing?.RaiseCombo(combo);
             var tray = BlocksSelectionArea.Existing;
             var at = (tray != null ? tray.Transform.Position : Transform.Position) + new Vector3(0, ComboTextRise, 0);
-            UIManager.PopupPosInfo(at, "COMBO x" + combo, Color.White, ComboTextDuration);
+            FXChain.ShowCombo(combo, at);
         }
         ScheduleRefresh();
     }
@@ -137,8 +144,8 @@ public partial class BlocksManager
             fxHub.FXCellsToPlayer(sprites.ToArray(), new BlockColor(hero, blockColor.sprite));
         }
         else Log.Warning("Dynamite of no colour: its blocks charge nobody", this);
-        Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
-        AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+        FXChain.HeavyImpact(Scene);
+        FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         ScheduleRefresh();
     }
 

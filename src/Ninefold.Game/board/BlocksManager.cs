@@ -89,6 +89,7 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
         foreach (var cell in GridCells)
         {
             cell.isFilled = false;
+            cell.CancelFlashWait();
             if (force) cell.Refresh();
         }
         ScheduleRefresh();

@@ -47,7 +47,7 @@ public class ChainTests(ITestOutputHelper output)
         var (h, board, _) = Play.Start(seed: 2);
         using var __ = h;
         var gameplay = GameplayManager.Instance!;
-        gameplay.EnemyHP = 10_000_000; // the enemy outlives the chain, so every charge and hit lands
+        gameplay.EnemyHP = int.MaxValue; // the enemy outlives the chain (50 million), so every charge and hit lands
         var charges = new Dictionary<BlockType, int>();
         GameEvents.Existing!.HeroCharged += (colour, blocks) => charges[colour] = charges.GetValueOrDefault(colour) + blocks;
         var stats = RunStats.Current;

@@ -28,7 +28,11 @@ public class FXDamageCharacter : Component, IFXObject
 
     public FXType FXType() => fxType;
     public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
+    public void Activate()
+    {
+        isActive = true;
+        GameObject.SetActive(true);
+    }
     public SceneObject GetObject() => GameObject;
 
     /// <summary>After <paramref name="_delay"/> seconds of real time the shot leaves; the colour tints its trail only.</summary>
@@ -63,6 +67,8 @@ public class FXDamageCharacter : Component, IFXObject
         trail?.GameObject.SetActive(false);
         trail?.Clear();
         isActive = false;
+        // an idle shot sleeps until it is handed out again
+        GameObject.SetActive(false);
         onFinish?.Invoke();
     }
 }

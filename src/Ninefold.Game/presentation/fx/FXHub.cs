@@ -27,26 +27,40 @@ public partial class FXHub : IDisposable
         for (int i = 0; i < n; i++)
             if (images[i] != null) last = i;
         if (last < 0) return;
+        var gameplay = GameplayManager.Existing;
+        // the charge and the lunge ride on the last tile: all land together
+        var landing = new TilePayload
+        {
+            type = blockColor.type,
+            charge = n,
+            lunge = true,
+            hit = true,
+            damage = (gameplay?.GetDamageByColor(blockColor.type) ?? 0) * n,
+        };
         for (int i = 0; i <= last; i++)
         {
             var image = images[i];
             if (image == null) continue;
-            FXGotoPlayer(image.Transform.Position, blockColor, i == last ? () => CellsLanded(blockColor, n) : null);
+            Tile(image.Transform.Position, blockColor.type, blockColor.sprite,
+                i == last ? landing : new TilePayload { type = blockColor.type });
         }
     }
 
-    void CellsLanded(BlockColor blockColor, int n)
+    /// <summary>
+    /// Combo cells to the hero of their colour: each charges it by one, and the hero lunges
+    /// when the last lands (the combo's own hit comes separately).
+    /// </summary>
+    public void FXComboCellsToPlayer(BlockType type, List<CellCoordID> cells)
     {
-        CharactersManager.Existing?.FillPower(blockColor, n);
-        // a record of no colour (dynamite on dynamite) has no hero: its blocks clear unpaid
-        var hero = CharactersManager.GetPlayerCharacter(blockColor.type);
-        if (hero == null) return;
-        var type = blockColor.type;
-        FXPlayerAttackEnemy(hero, () =>
+        if (!InGameplay || cells.Count == 0) return;
+        var board = BlocksManager.Existing;
+        if (board == null) return;
+        for (int i = 0; i < cells.Count; i++)
         {
-            var gameplay = GameplayManager.Existing;
-            gameplay?.DamageEnemy(gameplay.GetDamageByColor(type) * n);
-        });
+            var cell = board.GetCell(cells[i]);
+            var payload = new TilePayload { type = type, charge = 1, lunge = i == cells.Count - 1 };
+            Tile(cell.Transform.Position, type, cell.sprite?.Sprite, payload);
+        }
     }
 
     /// <summary>One block flies from a world position to its hero; false when nothing flies.</summary>
@@ -57,21 +71,33 @@ public partial class FXHub : IDisposable
             onFinish?.Invoke(false);
             return;
         }
-        FXGotoPlayer(worldPos, blockColor, () =>
-        {
-            CharactersManager.Existing?.FillPower(blockColor, 1);
-            onFinish?.Invoke(true);
-        });
+        Tile(worldPos, blockColor.type, blockColor.sprite,
+            TilePayload.Charge(blockColor.type, 1, onFinish == null ? null : () => onFinish(true)));
     }
 
     /// <summary>The tile flight itself; a colour without a hero completes at once.</summary>
     public void FXGotoPlayer(Vector3 _startPos, BlockColor blockColor, Action? onFinish)
     {
         if (!InGameplay) { onFinish?.Invoke(); return; }
-        var hero = CharactersManager.GetPlayerCharacter(blockColor.type);
-        if (hero == null) { onFinish?.Invoke(); return; }
-        if (PoolManager.CreateFxObject(FXType.TilePlaced) is not FXTilePlaced fx) { onFinish?.Invoke(); return; }
-        fx.SetCurveMove(blockColor, _startPos, hero.Position, TileStrength, onFinish);
+        Tile(_startPos, blockColor.type, blockColor.sprite, TilePayload.Charge(blockColor.type, 0, onFinish));
+    }
+
+    // the bend is drawn now, whether the tile flies now, at its beat, or rides on another
+    static void Tile(Vector3 start, BlockType type, Sprite? picture, in TilePayload payload)
+    {
+        var scene = Scene.Active;
+        if (CharactersManager.GetPlayerCharacter(type) == null || scene == null)
+        {
+            FXChain.Deliver(payload);
+            return;
+        }
+        FXChain.Fly(new TileFlight
+        {
+            start = start,
+            picture = picture,
+            bend = FlightBend.Draw(scene.Random, -TileStrength, TileStrength),
+            payload = payload,
+        });
     }
 
     /// <summary>The hero lunge: out to beside the enemy (sound and callback there) and back.</summary>

@@ -16,4 +16,9 @@ public class FXPrefab
     public Template? prefab;
     /// <summary>New copies are placed under this node.</summary>
     public Transform? spawnParent;
+    /// <summary>
+    /// Most copies ever made of this kind (0: no limit). Past it, a request with none idle gets
+    /// nothing, and the caller goes on without the effect, as without a template.
+    /// </summary>
+    public int maxCount;
 }

@@ -68,4 +68,43 @@ public class ChainTests(ITestOutputHelper output)
         Assert.Equal(new Totals(1273, 76, 66, 50_852_549, 2802, 2983, 3242, 3964), totals);
         Assert.Equal(new string('.', 45) + "c" + new string('.', 35), Layout(board));
     }
+
+    [Fact]
+    public void The_long_chain_plays_out_beat_by_beat_with_a_few_tiles_per_hero_and_one_growing_counter()
+    {
+        var (h, board, _) = Play.Start(seed: 2);
+        using var __ = h;
+        var audio = Sounds.Install(h);
+        GameplayManager.Instance!.EnemyHP = int.MaxValue;
+        SetUp(board, LongChainBoard);
+
+        board.CheckForMatches(false);
+        Assert.Equal(0, Sounds.Count(audio, AudioManager.SoundType.PirateBomb)); // the first dynamite goes off a beat later
+        var chain = FXChain.Existing!;
+        var heroes = new[] { BlockType.Blue, BlockType.Violet, BlockType.Green, BlockType.Yellow };
+        int mostTiles = 0, mostTexts = 0;
+        float lastBomb = 0;
+        var seen = new HashSet<string>();
+        for (float t = 0; t < 8f; t += GameHarness.Frame)
+        {
+            mostTiles = Math.Max(mostTiles, heroes.Max(chain.TilesInFlight));
+            var texts = h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO")).Select(l => l.Text).ToArray();
+            mostTexts = Math.Max(mostTexts, texts.Length);
+            seen.UnionWith(texts);
+            int bombs = Sounds.Count(audio, AudioManager.SoundType.PirateBomb);
+            h.Step();
+            if (Sounds.Count(audio, AudioManager.SoundType.PirateBomb) > bombs) lastBomb = t;
+        }
+
+        Assert.Equal(66, Sounds.Count(audio, AudioManager.SoundType.PirateBomb));
+        Assert.InRange(lastBomb, 2f, 4f); // 66 beats, quickening
+        Assert.InRange(mostTiles, 1, FXChain.TilesPerHero);
+        Assert.Equal(1, mostTexts);
+        Assert.Contains("COMBO x1273", seen);
+        // every effect came back, asleep, and the pool stayed within its bound
+        var tiles = h.Scene.FindObjectsOfType<FXTilePlaced>(includeInactive: true);
+        Assert.All(tiles, fx => Assert.False(fx.IsActive() || fx.GameObject.ActiveSelf));
+        Assert.InRange(PoolManager.Instance!.FxMade(FXType.TilePlaced), 1, PoolManager.GetFxObjectPrefab(FXType.TilePlaced)!.maxCount);
+        Assert.Empty(h.Log.Lines(LogLevel.Error));
+    }
 }

@@ -37,6 +37,7 @@ public static class HeadlessHost
         {
             scene.Step(Step);
             frames++;
+            CrashReport.AfterFrame(options, frames);
         }
         double simulated = frames * (double)Step;
         scene.Quit();

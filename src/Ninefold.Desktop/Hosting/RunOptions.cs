@@ -30,6 +30,11 @@ public sealed class RunOptions
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
+    public string? WriteIconsDir { get; private set; }
+    /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
+    public int? CrashAtFrame { get; private set; }
 
 #if DEBUG
     const bool IsDebugBuild = true;
@@ -50,6 +55,9 @@ public sealed class RunOptions
           --report PATH       write a JSON report at exit
           --gallery           show the engine feature gallery instead of the game
           --autoplay N        let the game's bot play N moves
+          --version           print the version and the content's hash
+          --write-icons DIR   write the application icons (PNG, .ico, .icns) into DIR and exit
+          --crash-at-frame N  development builds: crash on purpose after frame N (to check the crash report)
           --help              show this text
         """;
 
@@ -62,6 +70,9 @@ public sealed class RunOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons": o.WriteIconsDir = Value(args, ref i); break;
+                case "--crash-at-frame": o.CrashAtFrame = Int(args, ref i, 1); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--gallery": o.Gallery = true; break;
@@ -83,6 +94,7 @@ public sealed class RunOptions
             }
         }
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
+        if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
     }
 

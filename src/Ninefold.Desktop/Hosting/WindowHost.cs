@@ -78,6 +78,7 @@ public static class WindowHost
             scene.Step(dt);
             simulated += dt;
             frames++;
+            CrashReport.AfterFrame(options, frames);
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();

@@ -30,6 +30,7 @@ public static class DebugBuilder
             ("Player won", manager.PlayerWon),
             ("Clear the grid", manager.ClearTheGrid),
             ("More money", manager.MoreMoney),
+            ("Crash", manager.ForceCrash),
             ("Close", manager.DebugPanel),
         };
         const float step = 150f;

@@ -78,6 +78,13 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
 
     public void ClearTheGrid() => BlocksManager.Instance?.ClearTheGrid(false);
 
+    /// <summary>Ends the program as a real fault would, to check what a crash leaves behind.</summary>
+    public void ForceCrash()
+    {
+        Log.Warning("Debug: forcing a crash");
+        FatalError.Raise(new InvalidOperationException("Crash forced from the debug panel"));
+    }
+
     public void MoreMoney()
     {
         var saves = GameSaves.Instance;

@@ -14,7 +14,7 @@ public partial class BlocksManager
     /// </summary>
     public void CheckForMatches(bool forceCreateDynamite)
     {
-        var chain = FXChain.Existing;
+        var chain = Chain;
         chain?.Enter(isCheck: true);
         try { Check(forceCreateDynamite); }
         finally { chain?.Exit(); }
@@ -27,9 +27,10 @@ public partial class BlocksManager
         int boxes = CheckForAllQuadMatches();
         int combo = lines + boxes;
 
-        var split = CharactersManager.CheckComboColors(gridCellsMatched);
-        if (split.any)
+        // nothing listed, nothing to split
+        if (gridCellsMatched.Count > 0)
         {
+            var split = CharactersManager.CheckComboColors(gridCellsMatched);
             GameplayManager.Existing?.ComboDamageEnemy(split.blue, split.violet, split.green, split.yellow);
             FXChain.HeavyImpact(Scene);
             FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);

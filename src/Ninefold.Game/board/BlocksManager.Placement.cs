@@ -79,17 +79,19 @@ public partial class BlocksManager
     {
         if (GridCells.Length == 0) return false;
         if (NeedsRefresh()) RefreshGridProcess();
-        if (!PieceMask(blockElement, out var shape, out int minX, out int minY, out int width, out int height))
+        Span<int> shape = stackalloc int[GRID_AMOUNT];
+        if (!PieceMask(blockElement, shape, out int minX, out int minY, out int width, out int height))
             return SlowFit(blockElement);
-        var filled = FilledMask;
+        var filled = _filledByY;
         // the shape slides over every place where all of it stays on the board; origins come
         // in array order because the offset from a place to its origin is fixed
         for (int y = 0; y + height <= GRID_AMOUNT; y++)
         {
-            var row = shape << (y * GRID_AMOUNT);
             for (int x = 0; x + width <= GRID_AMOUNT; x++)
             {
-                if ((row << x & filled) != 0) continue;
+                int j = 0;
+                while (j < height && (filled[y + j] & shape[j] << x) == 0) j++;
+                if (j < height) continue;
                 blockElement.Transform.Position = GridCells[(y - minY) * GRID_AMOUNT + x - minX].Transform.Position;
                 return true;
             }
@@ -107,19 +109,20 @@ public partial class BlocksManager
     }
 
     /// <summary>
-    /// The piece's squares as bits from its lowest row and column, found by where each square
+    /// The piece's squares as one word of x bits per y, from its lowest y and x, found by where each square
     /// would land with the piece's origin on the centre cell. False when a square would land
     /// between cells, two squares on one cell, or the landing is too close to call.
     /// </summary>
-    bool PieceMask(BlockElement piece, out UInt128 shape, out int minX, out int minY, out int width, out int height)
+    bool PieceMask(BlockElement piece, Span<int> shape, out int minX, out int minY, out int width, out int height)
     {
-        shape = 0;
         minX = minY = width = height = 0;
         var images = piece.images;
         if (images.Length == 0) return false;
         const int centre = GRID_AMOUNT / 2;
         var reference = GridCells[centre * GRID_AMOUNT + centre];
-        var origin = piece.Transform.Position;
+        // a square's offset from the piece's origin is its local position carried by the
+        // piece's own turn and scale (the squares hang straight under the piece)
+        var pieceWorld = piece.Transform.WorldMatrix;
         var at = reference.Transform.Position;
         var r = reference.rect;
         // the arithmetic needs cells that tile the board edge to edge
@@ -132,7 +135,9 @@ public partial class BlocksManager
         int maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < images.Length; i++)
         {
-            var p = at + (images[i].Transform.Position - origin);
+            var square = images[i].Transform;
+            if (square.Parent != piece.Transform) return false;
+            var p = at + Vector3.TransformNormal(square.LocalPosition, pieceWorld);
             // world x runs along the board's y, world y along its x
             float u = (p.X - r.X) / r.Width, v = (p.Y - r.Y) / r.Height;
             float fu = MathF.Floor(u), fv = MathF.Floor(v);
@@ -151,9 +156,10 @@ public partial class BlocksManager
         if (width > GRID_AMOUNT || height > GRID_AMOUNT) return false;
         for (int i = 0; i < images.Length; i++)
         {
-            var bit = BoardMask.Bit(dx[i] - minX, dy[i] - minY);
-            if ((shape & bit) != 0) return false;
-            shape |= bit;
+            int bit = 1 << (dx[i] - minX);
+            ref int line = ref shape[dy[i] - minY];
+            if ((line & bit) != 0) return false;
+            line |= bit;
         }
         return true;
     }

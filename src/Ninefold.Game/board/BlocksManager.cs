@@ -19,13 +19,23 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
     public Sprite[] specialIcons = Array.Empty<Sprite>();
     public bool DynamiteAfterCombo = true;
 
+    FXChain? _chain;
+
+    /// <summary>The scene's chain player, looked up once.</summary>
+    internal FXChain? Chain => Component.Alive(_chain) ? _chain : _chain = FXChain.Existing;
+
     /// <summary>The filled cells as bits (see <see cref="BoardMask"/>), kept by the cells themselves.</summary>
     public UInt128 FilledMask { get; private set; }
+
+    // the same bits nine at a time, one word per y (the cells (0..8, y)), for the fit test
+    readonly int[] _filledByY = new int[GRID_AMOUNT];
 
     internal void SetFilledBit(int index, bool value)
     {
         var bit = UInt128.One << index;
         FilledMask = value ? FilledMask | bit : FilledMask & ~bit;
+        int y = index / GRID_AMOUNT, xBit = 1 << (index - y * GRID_AMOUNT);
+        _filledByY[y] = value ? _filledByY[y] | xBit : _filledByY[y] & ~xBit;
     }
 
     protected override void Awake()

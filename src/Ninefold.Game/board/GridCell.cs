@@ -216,14 +216,14 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     void MarkForClear()
     {
         toClear = true;
-        float at = Clock.Time + (FXChain.Existing?.Delay ?? 0f);
+        float at = Clock.Time + (_board?.Chain?.Delay ?? 0f);
         if (at < _flashAt) _flashAt = at;
     }
 
     public void TriggerSpecialFeature()
     {
         if (currentType != BlockType.Dynamite) return;
-        var chain = FXChain.Existing;
+        var chain = _board?.Chain ?? FXChain.Existing;
         chain?.Enter(isCheck: false);
         var outer = chain?.BeginBeat() ?? default;
         try

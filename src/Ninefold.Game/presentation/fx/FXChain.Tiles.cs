@@ -18,12 +18,10 @@ public partial class FXChain
     static int HeroIndex(BlockType type) => type >= BlockType.Blue && type <= BlockType.Yellow ? (int)type - 1 : -1;
 
     /// <summary>A tile to its hero, at the current beat.</summary>
-    public static void Fly(in TileFlight flight)
+    public void Request(in TileFlight flight)
     {
-        var chain = Existing;
-        if (chain == null) FlyAlone(flight);
-        else if (chain._plan != null) chain._plan.tiles.Add(flight);
-        else chain.Launch(flight);
+        if (_plan == null) Launch(flight);
+        else _plan.Add(flight);
     }
 
     void Launch(in TileFlight flight)
@@ -79,7 +77,7 @@ public partial class FXChain
     }
 
     // a scene without the chain: every tile flies on its own
-    static void FlyAlone(TileFlight flight)
+    public static void FlyAlone(TileFlight flight)
     {
         var hero = CharactersManager.GetPlayerCharacter(flight.payload.type);
         if (hero == null || PoolManager.CreateFxObject(FXType.TilePlaced) is not FXTilePlaced fx)

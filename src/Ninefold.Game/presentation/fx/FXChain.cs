@@ -20,6 +20,46 @@ public partial class FXChain : Singleton<FXChain>
     sealed class Plan
     {
         public readonly List<TileFlight> tiles = new();
+        // per hero: tiles kept for the beat, and where the last one sits in the list
+        readonly int[] _kept = new int[4];
+        readonly int[] _lastKept = new int[4];
+
+        /// <summary>
+        /// No more than a hero's cap of a beat's tiles can leave together, so the rest ride on
+        /// the beat's last kept tile to that hero from the start.
+        /// </summary>
+        public void Add(in TileFlight flight)
+        {
+            int h = HeroIndex(flight.payload.type);
+            if (h < 0 || _kept[h] < TilesPerHero)
+            {
+                if (h >= 0)
+                {
+                    _kept[h]++;
+                    _lastKept[h] = tiles.Count;
+                }
+                tiles.Add(flight);
+                return;
+            }
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tiles);
+            ref var carrier = ref span[_lastKept[h]].payload;
+            carrier.charge += flight.payload.charge;
+            carrier.lunge |= flight.payload.lunge;
+            carrier.hit |= flight.payload.hit;
+            carrier.damage += flight.payload.damage;
+            if (flight.payload.landed != null) carrier.landed += flight.payload.landed;
+        }
+
+        public void Clear()
+        {
+            tiles.Clear();
+            Array.Clear(_kept);
+            sounds.Clear();
+            haptics = 0;
+            combo = 0;
+            counter = null;
+        }
+
         public readonly List<AudioManager.SoundType> sounds = new();
         public int haptics;
         public int combo;
@@ -107,11 +147,7 @@ public partial class FXChain : Singleton<FXChain>
         if (plan.combo > 0) ShowCombo(plan.counter, plan.combo, plan.comboAt);
         var tiles = plan.tiles;
         for (int i = 0; i < tiles.Count; i++) Launch(tiles[i]);
-        tiles.Clear();
-        plan.sounds.Clear();
-        plan.haptics = 0;
-        plan.combo = 0;
-        plan.counter = null;
+        plan.Clear();
         _spare.Push(plan);
     }
 

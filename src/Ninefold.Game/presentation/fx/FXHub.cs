@@ -28,6 +28,8 @@ public partial class FXHub : IDisposable
             if (images[i] != null) last = i;
         if (last < 0) return;
         var gameplay = GameplayManager.Existing;
+        var chain = FXChain.Existing;
+        bool hero = CharactersManager.GetPlayerCharacter(blockColor.type) != null;
         // the charge and the lunge ride on the last tile: all land together
         var landing = new TilePayload
         {
@@ -41,7 +43,7 @@ public partial class FXHub : IDisposable
         {
             var image = images[i];
             if (image == null) continue;
-            Tile(image.Transform.Position, blockColor.type, blockColor.sprite,
+            Tile(chain, hero, image.Transform.Position, blockColor.sprite,
                 i == last ? landing : new TilePayload { type = blockColor.type });
         }
     }
@@ -55,11 +57,13 @@ public partial class FXHub : IDisposable
         if (!InGameplay || cells.Count == 0) return;
         var board = BlocksManager.Existing;
         if (board == null) return;
+        var chain = FXChain.Existing;
+        bool hero = CharactersManager.GetPlayerCharacter(type) != null;
         for (int i = 0; i < cells.Count; i++)
         {
             var cell = board.GetCell(cells[i]);
             var payload = new TilePayload { type = type, charge = 1, lunge = i == cells.Count - 1 };
-            Tile(cell.Transform.Position, type, cell.sprite?.Sprite, payload);
+            Tile(chain, hero, cell.Transform.Position, cell.sprite?.Sprite, payload);
         }
     }
 
@@ -71,7 +75,7 @@ public partial class FXHub : IDisposable
             onFinish?.Invoke(false);
             return;
         }
-        Tile(worldPos, blockColor.type, blockColor.sprite,
+        Tile(FXChain.Existing, CharactersManager.GetPlayerCharacter(blockColor.type) != null, worldPos, blockColor.sprite,
             TilePayload.Charge(blockColor.type, 1, onFinish == null ? null : () => onFinish(true)));
     }
 
@@ -79,25 +83,28 @@ public partial class FXHub : IDisposable
     public void FXGotoPlayer(Vector3 _startPos, BlockColor blockColor, Action? onFinish)
     {
         if (!InGameplay) { onFinish?.Invoke(); return; }
-        Tile(_startPos, blockColor.type, blockColor.sprite, TilePayload.Charge(blockColor.type, 0, onFinish));
+        Tile(FXChain.Existing, CharactersManager.GetPlayerCharacter(blockColor.type) != null, _startPos, blockColor.sprite,
+            TilePayload.Charge(blockColor.type, 0, onFinish));
     }
 
     // the bend is drawn now, whether the tile flies now, at its beat, or rides on another
-    static void Tile(Vector3 start, BlockType type, Sprite? picture, in TilePayload payload)
+    static void Tile(FXChain? chain, bool heroThere, Vector3 start, Sprite? picture, in TilePayload payload)
     {
-        var scene = Scene.Active;
-        if (CharactersManager.GetPlayerCharacter(type) == null || scene == null)
+        var random = chain?.Random ?? Scene.Active?.Random;
+        if (!heroThere || random == null)
         {
             FXChain.Deliver(payload);
             return;
         }
-        FXChain.Fly(new TileFlight
+        var flight = new TileFlight
         {
             start = start,
             picture = picture,
-            bend = FlightBend.Draw(scene.Random, -TileStrength, TileStrength),
+            bend = FlightBend.Draw(random, -TileStrength, TileStrength),
             payload = payload,
-        });
+        };
+        if (chain != null) chain.Request(flight);
+        else FXChain.FlyAlone(flight);
     }
 
     /// <summary>The hero lunge: out to beside the enemy (sound and callback there) and back.</summary>

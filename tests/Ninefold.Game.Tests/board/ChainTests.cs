@@ -85,8 +85,11 @@ public class ChainTests(ITestOutputHelper output)
         int mostTiles = 0, mostTexts = 0;
         float lastBomb = 0;
         var seen = new HashSet<string>();
+        int mostWaiting = 0;
         for (float t = 0; t < 8f; t += GameHarness.Frame)
         {
+            // emptied cells whose dynamite has not gone off yet still show their block
+            mostWaiting = Math.Max(mostWaiting, board.GridCells.Count(c => !c.isFilled && c.sprite!.Color.A == 1f));
             mostTiles = Math.Max(mostTiles, heroes.Max(chain.TilesInFlight));
             var texts = h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO")).Select(l => l.Text).ToArray();
             mostTexts = Math.Max(mostTexts, texts.Length);
@@ -100,6 +103,8 @@ public class ChainTests(ITestOutputHelper output)
         Assert.InRange(lastBomb, 2f, 4f); // 66 beats, quickening
         Assert.InRange(mostTiles, 1, FXChain.TilesPerHero);
         Assert.Equal(1, mostTexts);
+        Assert.InRange(mostWaiting, 10, 76);
+        Assert.All(board.GridCells.Where(c => !c.isFilled), c => Assert.Equal(0f, c.sprite!.Color.A));
         Assert.Contains("COMBO x1273", seen);
         // every effect came back, asleep, and the pool stayed within its bound
         var tiles = h.Scene.FindObjectsOfType<FXTilePlaced>(includeInactive: true);

@@ -19,6 +19,7 @@ public class PoolManager : Singleton<PoolManager>
     // sorted in at the next request, since a template sets an effect's kind after it registered
     readonly Dictionary<FXType, List<IFXObject>> _fxByKind = new();
     readonly Dictionary<FXType, int> _fxMade = new();
+    readonly Dictionary<PopupType, int> _popupsMade = new();
     int _fxSorted;
 
     public static void RegisterPopup(IPopup target, int instanceID) => Instance?.Popups.TryAdd(instanceID, target);
@@ -63,6 +64,9 @@ public class PoolManager : Singleton<PoolManager>
             Log.Error($"#PoolManager# No template for popup {type}", pm);
             return null;
         }
+        int made = pm._popupsMade.GetValueOrDefault(type);
+        if (row.maxCount > 0 && made >= row.maxCount) return null;
+        pm._popupsMade[type] = made + 1;
         return pm.Copy(row.prefab, row.spawnParent).GetComponent<IPopup>();
     }
 

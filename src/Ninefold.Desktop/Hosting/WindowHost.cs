@@ -106,6 +106,7 @@ public static class WindowHost
             {
                 dt = input.BeforeStep(dt);
                 scene.Step(dt);
+                sound?.Update();
                 simulated += dt;
                 frames++;
                 measures.AfterStep();

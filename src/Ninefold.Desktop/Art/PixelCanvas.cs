@@ -27,7 +27,15 @@ public sealed class PixelCanvas
     public Vector4 this[int x, int y] => _px[y * Width + x];
 
     /// <summary>Blends one shape: <paramref name="sdf"/> gives the distance, <paramref name="shade"/> the colour at a point.</summary>
-    public void Fill(Func<float, float, float> sdf, Func<float, float, Color> shade, float softness = 1f, RectI? bounds = null)
+    public void Fill(Func<float, float, float> sdf, Func<float, float, Color> shade, float softness = 1f, RectI? bounds = null) =>
+        FillCore(sdf, shade, default, softness, bounds);
+
+    public void Fill(Func<float, float, float> sdf, Color color, float softness = 1f) => FillCore(sdf, null, color, softness, null);
+
+    /// <summary>One colour over the shape's own box: no colour call per pixel, nothing visited outside the box.</summary>
+    void FillSolid(Func<float, float, float> sdf, Color color, float softness, RectI? bounds) => FillCore(sdf, null, color, softness, bounds);
+
+    void FillCore(Func<float, float, float> sdf, Func<float, float, Color>? shade, Color color, float softness, RectI? bounds)
     {
         var b = bounds ?? new RectI(0, 0, Width, Height);
         int x0 = Math.Max(0, b.X), y0 = Math.Max(0, b.Y), x1 = Math.Min(Width, b.X + b.W), y1 = Math.Min(Height, b.Y + b.H);
@@ -40,28 +48,7 @@ public sealed class PixelCanvas
             {
                 float px = x + 0.5f;
                 float cover = Math.Clamp(0.5f - sdf(px, py) / soft, 0f, 1f);
-                if (cover <= 0) continue;
-                Blend(ref row[x], shade(px, py), cover);
-            }
-        }
-    }
-
-    public void Fill(Func<float, float, float> sdf, Color color, float softness = 1f) => FillSolid(sdf, color, softness, null);
-
-    /// <summary>One colour over the shape's own box: no colour call per pixel, nothing visited outside the box.</summary>
-    void FillSolid(Func<float, float, float> sdf, Color color, float softness, RectI? bounds)
-    {
-        var b = bounds ?? new RectI(0, 0, Width, Height);
-        int x0 = Math.Max(0, b.X), y0 = Math.Max(0, b.Y), x1 = Math.Min(Width, b.X + b.W), y1 = Math.Min(Height, b.Y + b.H);
-        float soft = Math.Max(0.5f, softness);
-        for (int y = y0; y < y1; y++)
-        {
-            float py = y + 0.5f;
-            var row = _px.AsSpan(y * Width, Width);
-            for (int x = x0; x < x1; x++)
-            {
-                float cover = Math.Clamp(0.5f - sdf(x + 0.5f, py) / soft, 0f, 1f);
-                if (cover > 0) Blend(ref row[x], color, cover);
+                if (cover > 0) Blend(ref row[x], shade == null ? color : shade(px, py), cover);
             }
         }
     }

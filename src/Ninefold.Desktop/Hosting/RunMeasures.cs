@@ -1,15 +1,33 @@
+using System.Diagnostics;
 using Ninefold.Engine;
 
 namespace Ninefold.Desktop;
 
-/// <summary>The scene's size over a run, for the report: components at the end and at most.</summary>
+/// <summary>
+/// The scene's size and speed over a run, for the report: components at the end and at most,
+/// and per stretch of <see cref="Stretch"/> frames the frame rate and the component count, so a
+/// run that slows or grows as play goes on shows it.
+/// </summary>
 public sealed class RunMeasures(Scene scene)
 {
-    int _maxComponents;
+    public const int Stretch = 30_000;
+    readonly List<Dictionary<string, object?>> _stretches = new();
+    int _maxComponents, _frames;
+    long _stretchStart = Stopwatch.GetTimestamp();
 
     public void AfterStep()
     {
         if (scene.ComponentCount > _maxComponents) _maxComponents = scene.ComponentCount;
+        if (++_frames % Stretch != 0) return;
+        long now = Stopwatch.GetTimestamp();
+        double seconds = Stopwatch.GetElapsedTime(_stretchStart, now).TotalSeconds;
+        _stretchStart = now;
+        _stretches.Add(new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["toFrame"] = _frames,
+            ["fps"] = seconds > 0 ? Math.Round(Stretch / seconds, 0) : null,
+            ["components"] = scene.ComponentCount,
+        });
     }
 
     public Dictionary<string, object?> Fields() => new(StringComparer.Ordinal)
@@ -17,5 +35,6 @@ public sealed class RunMeasures(Scene scene)
         ["components"] = scene.ComponentCount,
         ["componentsMax"] = _maxComponents,
         ["updatingComponents"] = scene.UpdatingCount,
+        ["stretches"] = _stretches,
     };
 }

@@ -27,11 +27,12 @@ public sealed class StartupClock
 
     public void Mark(string stage) => _stages[stage] = Math.Round(Now, 3);
 
-    public void MarkInteractive()
+    public void MarkInteractive(int frame)
     {
         if (Interactive != null) return;
         Interactive = Now;
         Mark("interactive");
+        _stages["interactiveFrame"] = frame;
     }
 
     public IReadOnlyDictionary<string, object?> Stages => _stages;

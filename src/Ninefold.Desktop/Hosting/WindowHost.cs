@@ -37,26 +37,17 @@ public static class WindowHost
         var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
         var fontJob = Task.Run(Fonts.Prepare);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = options.WindowGiven ? (options.WindowWidth, options.WindowHeight)
             : WindowMemory.Load(dataDir) ?? (options.WindowWidth, options.WindowHeight);
-        InitWindow(width, height, "Ninefold");
-        SetWindowMinSize(90, 160);
-        SetTargetFPS(options.Fps);
-        SetExitKey(KeyboardKey.Null);
-        startup.Mark("window");
-
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
-        var shaders = new Shaders();
 
         bool quit = false;
         // real time, each completion landing at a frame's end so a recording can say which;
         // a counted run is in lockstep like a headless one
         var gateMode = options.Frames != null ? GateMode.Lockstep : GateMode.AsReady;
         var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev), gateMode);
-        GameScreen.Update(scene, CurrentView());
+        GameScreen.Update(scene, ViewOf(width, height));
         var context = new GameContext
         {
             Scene = scene,
@@ -72,13 +63,7 @@ public static class WindowHost
         startup.Mark("scene");
         // a counted run steps a fixed clock, so screenshots come out the same every time
         float? fixedStep = options.Frames != null ? 1f / 60f : null;
-        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key)))
-        {
-            CloseWindow();
-            return 2;
-        }
-        // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
-        if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
+        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key))) return 2;
 
         Drawing? drawing = null;
         Task? cacheWrite = null;
@@ -86,6 +71,33 @@ public static class WindowHost
         var measures = new RunMeasures(scene);
         int frames = 0;
         double simulated = 0;
+        void StepOnce(float dt)
+        {
+            dt = input.BeforeStep(dt);
+            scene.Step(dt);
+            sound?.Update();
+            simulated += dt;
+            frames++;
+            measures.AfterStep();
+            CrashReport.AfterFrame(options, frames);
+        }
+
+        // the game's first frame starts its loading wait: run it before the window opens, so the
+        // opening counts as part of that wait (there is no input to read yet)
+        var sinceFirstFrame = Stopwatch.StartNew();
+        if (!input.Replaying) StepOnce(1f / 60f);
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(width, height, "Ninefold");
+        SetWindowMinSize(90, 160);
+        SetTargetFPS(options.Fps);
+        SetExitKey(KeyboardKey.Null);
+        startup.Mark("window");
+        var shaders = new Shaders();
+        // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
+        if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
+
         frameStats.Begin();
         while (!quit && !WindowShouldClose())
         {
@@ -102,16 +114,10 @@ public static class WindowHost
             float maxDt = startup.Interactive == null ? MaxLoadingFrameTime : MaxFrameTime;
             float dt = fixedStep ?? Math.Clamp(GetFrameTime(), 0f, maxDt);
             if (frames == 0 && fixedStep == null) dt = 1f / 60f;
+            // the frame after the early one waited while the window opened
+            else if (frames == 1 && fixedStep == null) dt = Math.Clamp((float)sinceFirstFrame.Elapsed.TotalSeconds, 0f, maxDt);
             for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
-            {
-                dt = input.BeforeStep(dt);
-                scene.Step(dt);
-                sound?.Update();
-                simulated += dt;
-                frames++;
-                measures.AfterStep();
-                CrashReport.AfterFrame(options, frames);
-            }
+                StepOnce(dt);
             if (input.Finished || input.Divergence != null) quit = true;
 
             bool last = options.Frames is { } max && frames >= max;
@@ -139,7 +145,7 @@ public static class WindowHost
             if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
             EndDrawing();
             frameStats.Tick();
-            if (drawing != null && startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive();
+            if (drawing != null && startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive(frames);
             if (last) break;
         }
 
@@ -198,10 +204,12 @@ public static class WindowHost
         }
     }
 
-    static ViewMapping CurrentView()
+    static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());
+
+    static ViewMapping ViewOf(int windowWidth, int windowHeight)
     {
-        var (x, y, w, h) = ViewMapping.Letterbox(GetScreenWidth(), GetScreenHeight());
-        return new ViewMapping(x, y, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, GetScreenHeight());
+        var (x, y, w, h) = ViewMapping.Letterbox(windowWidth, windowHeight);
+        return new ViewMapping(x, y, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
     }
 
     static void Screenshot(string path)

@@ -22,7 +22,8 @@ internal sealed class HeadlessGame : IDisposable
             Files = new FileStorage(_dataDir, content),
             App = new AppInfo { Version = "bench" },
         };
-        Scene = new Scene(seed: 1, platform);
+        // in lockstep, as the headless host runs: file work completes at the frame after it was asked for
+        Scene = GatedScene.Create(seed: 1, platform);
         Scene.Input.Screen.SetSize(1080, 1920);
         GameScene.Build(Scene);
 

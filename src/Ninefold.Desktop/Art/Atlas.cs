@@ -15,8 +15,8 @@ public sealed unsafe class Atlas : IDisposable
     const int SheetWidth = 2048, SheetHeight = 4096;
 
     readonly ArtLibrary _library;
-    readonly ShelfPacker _packer = new(SheetWidth, SheetHeight, padding: 4);
-    readonly Dictionary<string, Rectangle> _regions = new(StringComparer.Ordinal);
+    readonly ShelfPacker _packer;
+    readonly Dictionary<string, Rectangle> _regions;
     readonly Dictionary<Sprite, Rectangle> _bySprite = new(ReferenceEqualityComparer.Instance);
     Rectangle _fallback;
     bool _full;
@@ -24,23 +24,44 @@ public sealed unsafe class Atlas : IDisposable
     public Texture2D Texture { get; private set; }
     public int RegionCount => _regions.Count;
 
-    public Atlas(ArtLibrary library, IEnumerable<string> names)
+    /// <summary>The painted sheet before it goes to the GPU: plain memory, made on any thread.</summary>
+    public sealed class Sheet
+    {
+        internal Image Image;
+        internal readonly ShelfPacker Packer = new(SheetWidth, SheetHeight, padding: 4);
+        internal readonly Dictionary<string, Rectangle> Regions = new(StringComparer.Ordinal);
+        internal bool Full;
+    }
+
+    public Atlas(ArtLibrary library, IEnumerable<string> names) : this(library, Paint(library, names)) { }
+
+    /// <summary>Uploads a painted sheet; on the window's thread.</summary>
+    public Atlas(ArtLibrary library, Sheet sheet)
     {
         _library = library;
-        var image = GenImageColor(SheetWidth, SheetHeight, new Raylib_cs.Color(0, 0, 0, 0));
+        _packer = sheet.Packer;
+        _regions = sheet.Regions;
+        _full = sheet.Full;
+        Texture = LoadTextureFromImage(sheet.Image);
+        UnloadImage(sheet.Image);
+        SetTextureFilter(Texture, TextureFilter.Bilinear);
+        _fallback = Region(ArtNames.White);
+    }
+
+    /// <summary>Paints every name into one sheet: the slow half of start-up, safe off the window's thread.</summary>
+    public static Sheet Paint(ArtLibrary library, IEnumerable<string> names)
+    {
+        var sheet = new Sheet { Image = GenImageColor(SheetWidth, SheetHeight, new Raylib_cs.Color(0, 0, 0, 0)) };
         // painting is plain CPU work on separate canvases: spread it over the cores, pack in order
         var list = names.Distinct().ToArray();
         var painted = new (PixelCanvas Canvas, bool Placeholder)[list.Length];
         Parallel.For(0, list.Length, i =>
         {
-            var c = Paint(list[i], out bool placeholder);
+            var c = Paint(library, list[i], out bool placeholder);
             painted[i] = (c, placeholder);
         });
-        for (int i = 0; i < list.Length; i++) PaintInto(list[i], painted[i].Canvas, painted[i].Placeholder, ref image);
-        Texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        SetTextureFilter(Texture, TextureFilter.Bilinear);
-        _fallback = Region(ArtNames.White);
+        for (int i = 0; i < list.Length; i++) PaintInto(sheet, list[i], painted[i].Canvas, painted[i].Placeholder);
+        return sheet;
     }
 
     /// <summary>The atlas rectangle of a sprite, painting it on first sight.</summary>
@@ -56,7 +77,7 @@ public sealed unsafe class Atlas : IDisposable
     {
         if (_regions.TryGetValue(name, out var r)) return r;
         if (_full) return _fallback;
-        var canvas = Paint(name, out bool placeholder);
+        var canvas = Paint(_library, name, out bool placeholder);
         var place = _packer.Place(canvas.Width, canvas.Height);
         if (place is not { } p)
         {
@@ -71,20 +92,20 @@ public sealed unsafe class Atlas : IDisposable
         return rect;
     }
 
-    void PaintInto(string name, PixelCanvas canvas, bool placeholder, ref Image sheet)
+    static void PaintInto(Sheet sheet, string name, PixelCanvas canvas, bool placeholder)
     {
-        if (_packer.Place(canvas.Width, canvas.Height) is not { } p) { _full = true; return; }
+        if (sheet.Packer.Place(canvas.Width, canvas.Height) is not { } p) { sheet.Full = true; return; }
         var bytes = Letter(canvas, name, placeholder);
-        byte* dst = (byte*)sheet.Data;
+        byte* dst = (byte*)sheet.Image.Data;
         for (int y = 0; y < p.H; y++)
             fixed (byte* src = &bytes[y * p.W * 4])
                 Buffer.MemoryCopy(src, dst + ((p.Y + y) * SheetWidth + p.X) * 4, p.W * 4, p.W * 4);
-        _regions[name] = new Rectangle(p.X, p.Y, p.W, p.H);
+        sheet.Regions[name] = new Rectangle(p.X, p.Y, p.W, p.H);
     }
 
-    PixelCanvas Paint(string name, out bool placeholder)
+    static PixelCanvas Paint(ArtLibrary library, string name, out bool placeholder)
     {
-        try { return _library.Paint(name, out placeholder); }
+        try { return library.Paint(name, out placeholder); }
         catch (Exception e)
         {
             Log.Warning($"Painting '{name}' failed ({e.Message}): drawing a placeholder");

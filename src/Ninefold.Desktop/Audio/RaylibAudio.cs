@@ -16,7 +16,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     readonly List<Source> _sources = new();
-    bool _masterMute;
+    bool _masterMute, _soundsMuted;
 
     RaylibAudio() { }
 
@@ -57,6 +57,19 @@ public sealed class RaylibAudio : IAudio, IDisposable
             foreach (var s in _sources) s.ApplyVolume();
         }
     }
+
+    public bool SoundsMuted
+    {
+        get => _soundsMuted;
+        set
+        {
+            _soundsMuted = value;
+            foreach (var s in _sources) s.ApplyVolume();
+        }
+    }
+
+    // no music plays through this output yet: the switch is kept for when it does
+    public bool MusicMuted { get; set; }
 
     public IAudioSource CreateSource()
     {
@@ -158,7 +171,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
         public void ApplyVolume()
         {
-            if (Voice is { } v) SetSoundVolume(v, Mute || owner.MasterMute ? 0f : _volume);
+            if (Voice is { } v) SetSoundVolume(v, Mute || owner.MasterMute || owner.SoundsMuted ? 0f : _volume);
         }
 
         public void Dispose()

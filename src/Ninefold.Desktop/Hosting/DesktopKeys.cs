@@ -5,36 +5,110 @@ using static Raylib_cs.Raylib;
 namespace Ninefold.Desktop;
 
 /// <summary>
-/// Desktop conventions around the game: Esc goes back, M mutes at the output (remembered),
-/// F11 toggles fullscreen, F1 or the backquote opens the debug panel in development builds.
+/// The desktop's keys and the first gamepad. Keys come from raylib's queue of presses, so a key
+/// pressed and released within one frame still counts. Esc goes back or opens the menu, M mutes,
+/// F11 toggles full screen, F1 or the backquote opens the debug panel in development builds.
+/// In play: arrows or WASD move the board cursor, Tab (Shift+Tab) picks a tray piece, Enter
+/// places it, 1–4 fire the heroes, Space taps the cell under the cursor. In the menu: arrows
+/// move, Enter chooses. The pad: d-pad, shoulders, A, Start; with no piece carried the face
+/// buttons fire the heroes, with one carried B puts it back; the right trigger taps the cell.
 /// </summary>
 public static class DesktopKeys
 {
-    /// <summary>Preference that remembers the mute key.</summary>
-    public const string MutedPreference = "_desktopMuted";
-
-    public static void ApplyRemembered(Scene scene)
+    static readonly KeyboardKey[] Repeating =
+        { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D };
+    static readonly GamepadButton[] PadButtons =
     {
-        bool muted = scene.Platform.Preferences.GetInt(MutedPreference, 0) > 0;
-        scene.Platform.Audio.MasterMute = muted;
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.RightTrigger2, GamepadButton.MiddleRight,
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+    };
+
+    public static void Poll(Scene scene, IAppHost host)
+    {
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) OnKey(scene, host, (KeyboardKey)k);
+        // the queue holds first presses only; a held arrow walks on at the system's repeat rate
+        foreach (var key in Repeating)
+            if (IsKeyPressedRepeat(key)) OnKey(scene, host, key);
+        if (IsGamepadAvailable(0))
+            foreach (var b in PadButtons)
+                if (IsGamepadButtonPressed(0, b)) OnPad(b);
     }
 
-    public static void Poll(Scene scene)
+    static void OnKey(Scene scene, IAppHost host, KeyboardKey key)
     {
-        if (IsKeyPressed(KeyboardKey.Escape)) GameShortcuts.Back();
-        if (IsKeyPressed(KeyboardKey.M)) ToggleMute(scene);
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-        if ((IsKeyPressed(KeyboardKey.F1) || IsKeyPressed(KeyboardKey.Grave)) && scene.Platform.App.IsDevelopmentBuild)
-            GameShortcuts.ToggleDebug();
+        switch (key)
+        {
+            case KeyboardKey.Escape: GameShortcuts.Back(); return;
+            case KeyboardKey.M: GameShortcuts.ToggleMute(); return;
+            case KeyboardKey.F11: host.ToggleFullscreen(); return;
+            case KeyboardKey.F1 or KeyboardKey.Grave:
+                if (scene.Platform.App.IsDevelopmentBuild) GameShortcuts.ToggleDebug();
+                return;
+        }
+        bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
+        if (UIPauseMenu.Existing is { IsOpen: true } menu)
+        {
+            switch (key)
+            {
+                case KeyboardKey.Up or KeyboardKey.W or KeyboardKey.Left or KeyboardKey.A: menu.MoveFocus(-1); break;
+                case KeyboardKey.Down or KeyboardKey.S or KeyboardKey.Right or KeyboardKey.D: menu.MoveFocus(1); break;
+                case KeyboardKey.Tab: menu.MoveFocus(shift ? -1 : 1); break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space: menu.ActivateFocus(); break;
+            }
+            return;
+        }
+        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBattleShown != true) return;
+        switch (key)
+        {
+            case KeyboardKey.Up or KeyboardKey.W: play.Move(0, 1); break;
+            case KeyboardKey.Down or KeyboardKey.S: play.Move(0, -1); break;
+            case KeyboardKey.Left or KeyboardKey.A: play.Move(-1, 0); break;
+            case KeyboardKey.Right or KeyboardKey.D: play.Move(1, 0); break;
+            case KeyboardKey.Tab: play.NextPiece(shift ? -1 : 1); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter: play.Confirm(); break;
+            case KeyboardKey.Space: play.TapCursor(); break;
+            case >= KeyboardKey.One and <= KeyboardKey.Four: play.FireHero(key - KeyboardKey.One); break;
+            case >= KeyboardKey.Kp1 and <= KeyboardKey.Kp4: play.FireHero(key - KeyboardKey.Kp1); break;
+        }
     }
 
-    static void ToggleMute(Scene scene)
+    static void OnPad(GamepadButton b)
     {
-        var audio = scene.Platform.Audio;
-        audio.MasterMute = !audio.MasterMute;
-        scene.Platform.Preferences.SetInt(MutedPreference, audio.MasterMute ? 1 : 0);
-        scene.Platform.Preferences.Save();
-        GameShortcuts.AudioEnabledChanged(!audio.MasterMute);
-        Log.Info(audio.MasterMute ? "Sound off" : "Sound on");
+        if (b == GamepadButton.MiddleRight) { GameShortcuts.Back(); return; }
+        if (UIPauseMenu.Existing is { IsOpen: true } menu)
+        {
+            switch (b)
+            {
+                case GamepadButton.LeftFaceUp or GamepadButton.LeftFaceLeft or GamepadButton.LeftTrigger1: menu.MoveFocus(-1); break;
+                case GamepadButton.LeftFaceDown or GamepadButton.LeftFaceRight or GamepadButton.RightTrigger1: menu.MoveFocus(1); break;
+                case GamepadButton.RightFaceDown: menu.ActivateFocus(); break;
+                case GamepadButton.RightFaceRight: menu.Back(); break;
+            }
+            return;
+        }
+        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBattleShown != true)
+        {
+            if (b == GamepadButton.RightFaceRight) GameShortcuts.Back();
+            return;
+        }
+        bool carrying = play.Held != null;
+        switch (b)
+        {
+            case GamepadButton.LeftFaceUp: play.Move(0, 1); break;
+            case GamepadButton.LeftFaceDown: play.Move(0, -1); break;
+            case GamepadButton.LeftFaceLeft: play.Move(-1, 0); break;
+            case GamepadButton.LeftFaceRight: play.Move(1, 0); break;
+            case GamepadButton.LeftTrigger1: play.NextPiece(-1); break;
+            case GamepadButton.RightTrigger1: play.NextPiece(1); break;
+            case GamepadButton.RightTrigger2: play.TapCursor(); break;
+            case GamepadButton.RightFaceDown when carrying: play.Confirm(); break;
+            case GamepadButton.RightFaceRight when carrying: play.PutBack(); break;
+            // no piece carried: the face buttons are the four heroes, left to right
+            case GamepadButton.RightFaceLeft: play.FireHero(0); break;
+            case GamepadButton.RightFaceUp: play.FireHero(1); break;
+            case GamepadButton.RightFaceRight: play.FireHero(2); break;
+            case GamepadButton.RightFaceDown: play.FireHero(3); break;
+        }
     }
 }

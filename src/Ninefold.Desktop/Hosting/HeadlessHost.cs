@@ -16,8 +16,11 @@ public static class HeadlessHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
+        // set from a signal's thread too
         bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent()));
+        void RequestQuit() => Volatile.Write(ref quit, true);
+        using var signals = new QuitSignals(RequestQuit);
+        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent(), new WindowlessHost(RequestQuit)));
         var context = new GameContext
         {
             Scene = scene,
@@ -26,34 +29,22 @@ public static class HeadlessHost
             ContentDir = RunOptions.ContentDir,
             Headless = true,
             Art = new ArtLibrary(),
-            RequestQuit = () => quit = true,
+            RequestQuit = RequestQuit,
         };
         bootstrap.Build(context);
         Log.Info($"Headless run of {bootstrap.Name}, seed {options.Seed}");
 
         int frames = 0;
-        using var cancel = new CtrlC(() => quit = true);
-        while (!quit && (options.Frames is not { } max || frames < max))
+        while (!Volatile.Read(ref quit) && (options.Frames is not { } max || frames < max))
         {
             scene.Step(Step);
             frames++;
         }
+        if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
         double simulated = frames * (double)Step;
         scene.Quit();
         if (options.ReportPath != null)
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", options.Seed);
         return 0;
-    }
-
-    /// <summary>Ctrl+C ends the loop cleanly, so the report is still written.</summary>
-    sealed class CtrlC : IDisposable
-    {
-        readonly ConsoleCancelEventHandler _handler;
-        public CtrlC(Action onCancel)
-        {
-            _handler = (_, e) => { e.Cancel = true; onCancel(); };
-            Console.CancelKeyPress += _handler;
-        }
-        public void Dispose() => Console.CancelKeyPress -= _handler;
     }
 }

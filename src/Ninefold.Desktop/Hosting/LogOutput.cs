@@ -2,7 +2,10 @@ using Ninefold.Engine;
 
 namespace Ninefold.Desktop;
 
-/// <summary>Sends the game's log to standard error and, with --log, to a file as well.</summary>
+/// <summary>
+/// Sends the game's log to standard error and, with --log, to a file as well. Debug lines (the
+/// libraries' own chatter) go to the file only, so the console carries our own lines alone.
+/// </summary>
 public sealed class LogOutput : IDisposable
 {
     readonly IDisposable _sink;
@@ -22,11 +25,12 @@ public sealed class LogOutput : IDisposable
 
     void Write(LogEntry e)
     {
-        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", LogLevel.Debug => "debug", _ => "error" };
+        if (e.Level == LogLevel.Debug && _file == null) return;
         string line = $"[{level}] {e.Message}";
         lock (_gate)
         {
-            Console.Error.WriteLine(line);
+            if (e.Level != LogLevel.Debug) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
         }
     }

@@ -93,8 +93,8 @@ public sealed class RunOptions
     public static string ContentDir => LocalPaths.ShippedDir();
 
     /// <summary>The platform services of a run: real files and preferences in the data folder.</summary>
-    public Platform CreatePlatform(IAudio audio) =>
-        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: Dev), audio: audio);
+    public Platform CreatePlatform(IAudio audio, IAppHost? host = null) =>
+        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: Dev), audio: audio, host: host);
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -22,23 +22,30 @@ public static class WindowHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
-        var (width, height) = options.WindowGiven ? (options.WindowWidth, options.WindowHeight)
-            : WindowMemory.Load(dataDir) ?? (options.WindowWidth, options.WindowHeight);
+        var memory = new WindowMemory(dataDir);
+        var (width, height) = memory.WindowSize(options);
+        var host = new WindowAppHost();
+        using var signals = new QuitSignals(host.RequestQuit);
         InitWindow(width, height, "Ninefold");
         SetWindowMinSize(90, 160);
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
 
+        // something to look at from the first frame; each slow step below is followed by a frame
+        var fonts = new Fonts();
+        var loading = new LoadingScreen(fonts);
+        loading.Draw();
+        Log.Debug($"First frame after {wall.ElapsedMilliseconds} ms");
+
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
-        var fonts = new Fonts();
         var shaders = new Shaders();
+        loading.Draw();
 
-        bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(audio));
+        var scene = new Scene(options.Seed, options.CreatePlatform(audio, host));
         GameScreen.Update(scene, CurrentView());
         var art = new ArtLibrary();
         var context = new GameContext
@@ -49,28 +56,39 @@ public static class WindowHost
             ContentDir = RunOptions.ContentDir,
             Headless = false,
             Art = art,
-            RequestQuit = () => quit = true,
+            RequestQuit = host.RequestQuit,
         };
         bootstrap.Build(context);
-        DesktopKeys.ApplyRemembered(scene);
+        memory.Apply(scene, placeWindow: !options.WindowGiven);
+        loading.Draw();
 
-        // the scene builder has registered its names: paint everything known into one texture
+        // the scene builder has registered its names: paint everything known into one texture,
+        // off this thread, while the window keeps drawing and answering
         var paint = Stopwatch.StartNew();
-        var atlas = new Atlas(art, art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames));
+        var names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).ToArray();
+        var painting = Task.Run(() => Atlas.Paint(art, names));
+        while (!painting.IsCompleted)
+        {
+            loading.Draw();
+            if (WindowShouldClose()) host.RequestQuit();
+        }
+        var atlas = new Atlas(art, painting.Result);
         Log.Info($"Painted {atlas.RegionCount} pictures in {paint.ElapsedMilliseconds} ms");
+        Log.Debug($"Start-up drew {loading.Frames} loading frames in {wall.ElapsedMilliseconds} ms");
         Quads.SetWhite(atlas.Texture, atlas.Region(ArtNames.White));
         var world = new WorldRenderer(atlas, shaders);
         var ui = new UiRenderer(atlas, shaders, fonts);
 
         int frames = 0;
         double simulated = 0;
-        while (!quit && !WindowShouldClose())
+        while (!host.QuitRequested && !WindowShouldClose())
         {
+            host.ApplyPending();
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             GameScreen.Update(scene, view);
             PointerBridge.Feed(scene, view);
-            DesktopKeys.Poll(scene);
+            DesktopKeys.Poll(scene, host);
 
             // a counted run steps a fixed clock, so screenshots come out the same every time
             float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
@@ -78,6 +96,7 @@ public static class WindowHost
             scene.Step(dt);
             simulated += dt;
             frames++;
+            memory.Watch(scene, (float)wall.Elapsed.TotalSeconds);
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
@@ -97,8 +116,9 @@ public static class WindowHost
             if (last) break;
         }
 
-        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
-            WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
+        // the quit path, the same for the window's close button, the menu's Quit and a signal
+        if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
+        memory.Flush(scene);
         scene.Quit();
         sound?.StopAll();
         sound?.Dispose();

@@ -29,6 +29,7 @@ public sealed class GameScene
     public RegistryManagers? Registry { get; private set; }
     public UIMap? Map { get; private set; }
     public StoreScreen? Store { get; private set; }
+    public UIManager? UI { get; private set; }
 
     /// <summary>Builds everything; the registry starts the game on the first frame.</summary>
     public static GameScene Build(Scene scene)
@@ -51,6 +52,8 @@ public sealed class GameScene
             BuildGameplay();
             TutorialBuilder.Build(this);
             PopupBuilder.Build(this);
+            if (UI != null) PauseMenuBuilder.Build(this, UI);
+            BuildKeyboardPlay();
             DebugBuilder.Build(this);
             return 0;
         });
@@ -127,6 +130,19 @@ public sealed class GameScene
         return area;
     }
 
+    void BuildKeyboardPlay()
+    {
+        var obj = new SceneObject("KeyboardPlay", Scene);
+        var play = obj.AddComponent<KeyboardPlay>();
+        // the cursor: a bright frame around one cell, drawn over the pieces, hidden until a key is used
+        var frame = new SceneObject("KeyboardCursor", Scene);
+        var sprite = frame.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprites.CellOutline;
+        sprite.Color = new Color(1f, 0.9f, 0.3f, 1f);
+        frame.SetActive(false);
+        play.cursor = sprite;
+    }
+
     void BuildUI()
     {
         var canvasObj = new SceneObject("Canvas", Scene);
@@ -138,6 +154,7 @@ public sealed class GameScene
 
         var uiObj = new SceneObject("UIManager", Scene);
         var ui = uiObj.AddComponent<UIManager>();
+        UI = ui;
         ui.canvas = canvas;
         Store = StoreBuilder.Build(this, canvasObj.Transform);
         ScreenBuilder.Build(this, ui, canvasObj.Transform);

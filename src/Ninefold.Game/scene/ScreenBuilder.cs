@@ -65,7 +65,7 @@ public static class ScreenBuilder
 
         ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 96), "Map", ui.OpenMap);
         // the battle's restart sits under the balance, clear of the enemy's bar
-        var restart = Button(game, "RestartButton", ui.buttonMap.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 80), "Restart", ui.RestartGame);
+        var restart = Button(game, "RestartButton", ui.buttonMap.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 80), "Restart", ui.AskRestartNode);
         restart.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-770, -110);
     }
 

@@ -170,22 +170,6 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public void ShowPopupInfo(string message) => uiPopupSimpleInfo?.Show(message);
     public void ShowPopupLevelUp(BlockType _type, int _id1, int _id0) => uiPopupLevelUp?.ShowInfo(_type, _id0, _id1);
 
-    /// <summary>Esc: closes the top popup; from the store, returns to the map.</summary>
-    public bool Back()
-    {
-        foreach (var popup in OpenPopups())
-        {
-            popup();
-            return true;
-        }
-        if (IsStoreShown)
-        {
-            OpenMap();
-            return true;
-        }
-        return false;
-    }
-
     IEnumerable<Action> OpenPopups()
     {
         if (uiPopupLevelUp?.GameObject.ActiveSelf == true) yield return uiPopupLevelUp.Close;

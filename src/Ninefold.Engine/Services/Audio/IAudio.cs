@@ -26,6 +26,10 @@ public interface IAudio
 {
     /// <summary>Silences every source without changing their own settings.</summary>
     bool MasterMute { get; set; }
+    /// <summary>The player's sound-effects switch (off: effects are silent).</summary>
+    bool SoundsMuted { get; set; }
+    /// <summary>The player's music switch (off: music is silent).</summary>
+    bool MusicMuted { get; set; }
     IAudioSource CreateSource();
     /// <summary>The clip registered under <paramref name="name"/>, or null.</summary>
     IAudioClip? GetClip(string name);

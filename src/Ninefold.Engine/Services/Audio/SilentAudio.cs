@@ -19,6 +19,8 @@ public sealed class SilentAudio : IAudio
         _realTime = realTime ?? (() => Scene.Active?.Clock.RealTime ?? 0f);
 
     public bool MasterMute { get; set; }
+    public bool SoundsMuted { get; set; }
+    public bool MusicMuted { get; set; }
     public IReadOnlyList<PlayedSound> Played => _played;
     public float Now => _realTime();
 
@@ -55,7 +57,7 @@ public sealed class SilentAudio : IAudio
             _playing = Clip is not null;
             if (Clip is null) return;
             _startedAt = audio.Now;
-            audio._played.Add(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute));
+            audio._played.Add(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute || audio.SoundsMuted));
         }
 
         // Nothing is heard, so a pause and a stop look the same from outside.

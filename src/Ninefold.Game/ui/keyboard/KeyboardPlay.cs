@@ -53,13 +53,14 @@ public class KeyboardPlay : Singleton<KeyboardPlay>
         Show();
         var tray = BlocksSelectionArea.Existing;
         if (tray == null) return;
-        int from = _held?.parentID ?? (direction > 0 ? -1 : tray.blocksOnArea.Length);
+        var previous = _held;
+        int from = previous?.parentID ?? (direction > 0 ? -1 : tray.blocksOnArea.Length);
         LetGoHeld();
         int n = tray.blocksOnArea.Length;
         for (int k = 1; k <= n; k++)
         {
             int slot = ((from + direction * k) % n + n) % n;
-            if (Pickable(tray.blocksOnArea[slot]) is { } piece)
+            if (Pickable(tray.blocksOnArea[slot], previous) is { } piece)
             {
                 PickUp(piece);
                 return;
@@ -110,8 +111,16 @@ public class KeyboardPlay : Singleton<KeyboardPlay>
 
     void Show() => CursorShown = true;
 
-    static BlockElement? Pickable(BlockElement? piece) =>
-        piece != null && piece.IsAlive && piece.StartPoint != null && piece.isInteractable && !piece.isDragging ? piece : null;
+    /// <summary>
+    /// A piece a press would pick up. While one was carried the others are dimmed and it still
+    /// drags; its release is queued ahead of the next press, which finds them all free again.
+    /// </summary>
+    static BlockElement? Pickable(BlockElement? piece, BlockElement? letGo)
+    {
+        if (piece == null || !piece.IsAlive || piece.StartPoint == null) return null;
+        if (letGo != null) return piece;
+        return piece.isInteractable && !piece.isDragging ? piece : null;
+    }
 
     void PickUp(BlockElement piece)
     {

@@ -97,9 +97,9 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     {
         var list = Focusable;
         if (list.Length == 0) return;
-        for (int k = 1; k <= list.Length; k++)
+        // no wrapping round: Up from Resume must not land on Quit
+        for (int i = _focus + step; i >= 0 && i < list.Length; i += step)
         {
-            int i = ((_focus + step * k) % list.Length + list.Length) % list.Length;
             if (!list[i].IsInteractable) continue;
             _focus = i;
             break;

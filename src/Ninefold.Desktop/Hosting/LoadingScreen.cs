@@ -21,9 +21,9 @@ public sealed class LoadingScreen
     const float ReferenceHeight = 1920f, SpinnerRadius = 80f, SpinnerWidth = 18f, LabelSize = 56f, LabelBelow = 170f;
 
     readonly Stopwatch _clock = Stopwatch.StartNew();
-    readonly Fonts _fonts;
 
-    public LoadingScreen(Fonts fonts) => _fonts = fonts;
+    /// <summary>The interface fonts once loaded; until then the built-in one, which has no ellipsis.</summary>
+    public Fonts? Fonts { get; set; }
 
     public int Frames { get; private set; }
 
@@ -38,10 +38,12 @@ public sealed class LoadingScreen
         ClearBackground(Letterbox);
         DrawRectangle(x, y, w, h, Backdrop);
         DrawRing(centre, (SpinnerRadius - SpinnerWidth) * k, SpinnerRadius * k, turn, turn + 270f, 48, Ink);
-        var font = _fonts.Regular;
+        var font = Fonts?.Regular ?? GetFontDefault();
+        string text = Fonts != null ? Text : "Loading...";
         float size = LabelSize * k;
-        var extent = MeasureTextEx(font, Text, size, 0);
-        DrawTextEx(font, Text, new Vector2(centre.X - extent.X / 2, centre.Y + LabelBelow * k - extent.Y / 2), size, 0, Ink);
+        float spacing = Fonts != null ? 0 : size / 10;
+        var extent = MeasureTextEx(font, text, size, spacing);
+        DrawTextEx(font, text, new Vector2(centre.X - extent.X / 2, centre.Y + LabelBelow * k - extent.Y / 2), size, spacing, Ink);
         EndDrawing();
         Frames++;
     }

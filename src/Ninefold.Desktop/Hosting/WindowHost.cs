@@ -33,12 +33,15 @@ public static class WindowHost
         SetWindowMinSize(90, 160);
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
+        Log.Debug($"Window open after {wall.ElapsedMilliseconds} ms");
 
         // something to look at from the first frame; each slow step below is followed by a frame
-        var fonts = new Fonts();
-        var loading = new LoadingScreen(fonts);
+        var loading = new LoadingScreen();
         loading.Draw();
         Log.Debug($"First frame after {wall.ElapsedMilliseconds} ms");
+        var fonts = new Fonts();
+        loading.Fonts = fonts;
+        loading.Draw();
 
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
@@ -81,9 +84,12 @@ public static class WindowHost
 
         int frames = 0;
         double simulated = 0;
+        bool focused = IsWindowFocused();
         while (!host.QuitRequested && !WindowShouldClose())
         {
             host.ApplyPending();
+            if (focused && !IsWindowFocused()) GameShortcuts.FocusLost();
+            focused = IsWindowFocused();
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             GameScreen.Update(scene, view);

@@ -22,9 +22,14 @@ public sealed class WindowMemory
     float _changedAt;
     bool _dirty;
 
+    /// <summary>Where earlier versions remembered the mute key, read once when no settings file exists yet.</summary>
+    const string OldMutedPreference = "_desktopMuted";
+    readonly bool _hadFile;
+
     public WindowMemory(string dataDir)
     {
         _file = new SettingsFile(dataDir);
+        _hadFile = File.Exists(_file.FilePath);
         Settings = _file.Load();
     }
 
@@ -45,9 +50,12 @@ public sealed class WindowMemory
         var audio = scene.Platform.Audio;
         audio.SoundsMuted = !s.SoundsOn;
         audio.MusicMuted = !s.MusicOn;
-        audio.MasterMute = s.Muted;
+        audio.MasterMute = s.Muted || (!_hadFile && scene.Platform.Preferences.GetInt(OldMutedPreference, 0) > 0);
         scene.Input.Screen.InterfaceScale = s.InterfaceScale;
-        _saved = _seen = Read(scene, _saved);
+        _seen = Read(scene, _saved);
+        // a mute carried over from the old preference is written at the first watch
+        _saved = _seen with { Muted = s.Muted };
+        _dirty = _seen != _saved;
     }
 
     /// <summary>Once a frame: writes the settings when something changed (no allocation otherwise).</summary>

@@ -20,6 +20,12 @@ public static class GameShortcuts
         Log.Info(audio.MasterMute ? "Sound off" : "Sound on");
     }
 
+    /// <summary>The window lost the focus: a running battle pauses under the menu, as a player stepping away expects.</summary>
+    public static void FocusLost()
+    {
+        if (UIPauseMenu.Existing is { IsOpen: false } menu && UIManager.Existing?.IsBattleShown == true) menu.Open();
+    }
+
     /// <summary>Shows or hides the debug panel (development builds only).</summary>
     public static void ToggleDebug() => DebugManager.Toggle();
 }

@@ -11,7 +11,7 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
 {
     public const string RestartQuestion = "Restart this node? Progress in this battle is lost.";
     /// <summary>The interface sizes the menu steps through.</summary>
-    public static readonly float[] InterfaceScales = { 0.85f, 1f, 1.15f, 1.3f };
+    public static readonly float[] InterfaceScales = { 0.85f, 1f, 1.15f };
 
     public SceneObject? root;
     public SceneObject? confirmRestart;

@@ -32,7 +32,8 @@ public class TutorialStage : Component
 
     protected override void Update()
     {
-        if (!isActive || !clickToSkip) return;
+        // taps on the pause menu are not the lesson's taps
+        if (!isActive || !clickToSkip || Clock.Paused) return;
         var input = Scene.Input;
         // a press and release within one frame is a tap too
         if (Clock.Time <= timerShow || !(input.IsPointerDown || input.PointerPressedThisFrame)) return;

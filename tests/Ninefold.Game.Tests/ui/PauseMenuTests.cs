@@ -140,6 +140,25 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Taps_on_the_menu_do_not_complete_the_lesson_under_it()
+    {
+        using var h = new Harness.GameHarness().StartPlaying();
+        var tutorial = TutorialManager.Instance!;
+        h.StepUntil(() => tutorial.isActive, what: "the first lesson");
+        var stage = tutorial.stages.Single(st => st.isActive);
+        h.StepSeconds(1.5f); // past the lesson's skip delay
+        UIManager.Instance!.Back();
+        var menu = UIPauseMenu.Instance!;
+        h.Scene.Input.Tap(Entry(menu, "Sounds").GetComponent<RectTransform>()!.ScreenRect.Center);
+        h.Step(2);
+        Assert.True(stage.isActive);
+        h.Scene.Input.Tap(Entry(menu, "Resume").GetComponent<RectTransform>()!.ScreenRect.Center);
+        h.Step(2);
+        Assert.False(menu.IsOpen);
+        Assert.True(stage.isActive);
+    }
+
+    [Fact]
     public void Quit_in_the_menu_asks_the_host_to_end_the_run()
     {
         using var f = new BattleFixture();

@@ -26,13 +26,13 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     public UIButton[] answers = Array.Empty<UIButton>();
     static readonly Color FocusTint = new(1f, 0.93f, 0.55f, 1f);
 
-    bool _pausedBattle;
+    bool _pausedBattle, _resumePending;
     int _focus;
 
     public bool IsOpen => root != null && root.ActiveSelf;
     public bool IsAskingRestart => confirmRestart != null && confirmRestart.ActiveSelf;
     /// <summary>True while the menu holds the battle's clock.</summary>
-    public bool PausesBattle => IsOpen && _pausedBattle;
+    public bool PausesBattle => IsOpen && _pausedBattle && !_resumePending;
 
     /// <summary>Opens the menu; over the battle it pauses it.</summary>
     public void Open()
@@ -48,6 +48,7 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
             if (Scene.Input.IsPressQueuedOrHeld) Scene.Input.CancelPress();
             Scene.Clock.Paused = true;
             _pausedBattle = true;
+            _resumePending = false;
         }
         confirmRestart?.SetActive(false);
         root.SetActive(true);
@@ -62,12 +63,9 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     {
         confirmRestart?.SetActive(false);
         root?.SetActive(false);
-        if (_pausedBattle)
-        {
-            Scene.Clock.Paused = false;
-            _pausedBattle = false;
-            Log.Info("Game resumed");
-        }
+        // the clock runs again at the end of this frame: the tap that resumed must not reach
+        // what waits on taps in the battle's own Update (a lesson's "tap to go on")
+        if (_pausedBattle) _resumePending = true;
     }
 
     /// <summary>Esc inside the menu: the question first, then the menu itself.</summary>
@@ -196,6 +194,13 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     // the host may change these behind the menu's back (F11, a settings file); texts change only then
     protected override void LateUpdate()
     {
+        if (_resumePending)
+        {
+            _resumePending = false;
+            _pausedBattle = false;
+            Scene.Clock.Paused = false;
+            Log.Info("Game resumed");
+        }
         if (IsOpen && State() != _shown) Refresh();
     }
 

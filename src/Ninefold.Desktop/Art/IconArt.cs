@@ -1,49 +1,42 @@
-using System.Numerics;
 using Ninefold.Engine;
 
 namespace Ninefold.Desktop.Art;
 
-/// <summary>The top bar's round icons: pause, sound on, sound off.</summary>
+/// <summary>
+/// The application icon: four blocks of the hero colours on a dark tile. Painted from shapes at
+/// each size rather than scaled, so the 16 px icon keeps four clear squares.
+/// </summary>
 public static class IconArt
 {
-    public const string Pause = "ui_pause", SoundOn = "ui_sound_on", SoundOff = "ui_sound_off";
-    static readonly Color Plate = Palette.Hex(0x141A30, 0.9f);
-    static readonly Color Rim = Palette.Hex(0x6F86C8, 0.9f);
-    static readonly Color Ink = Palette.Hex(0xE8ECFF);
+    static readonly Color[] Hues =
+    [
+        Palette.Hex(0x2F7CF6), Palette.Hex(0xF5B919),
+        Palette.Hex(0x2DB84C), Palette.Hex(0x9B4DE0),
+    ];
 
-    public static void RegisterAll(ArtLibrary lib)
+    public static PixelCanvas Paint(int size)
     {
-        lib.Register(Pause, 96, 96, c =>
+        var c = new PixelCanvas(size, size);
+        float s = size / 64f;
+        // small sizes drop the bevel and widen the gaps, which would otherwise blur together
+        bool small = size < 32;
+        c.RoundRect(1 * s, 1 * s, 62 * s, 62 * s, 12 * s, Palette.Hex(0x1A1E34));
+        float margin = (small ? 8 : 9) * s, gap = (small ? 6 : 5) * s;
+        float cell = (64 * s - 2 * margin - gap) / 2;
+        for (int i = 0; i < 4; i++)
         {
-            Disc(c);
-            c.RoundRect(31, 28, 12, 40, 4, Ink);
-            c.RoundRect(53, 28, 12, 40, 4, Ink);
-        });
-        lib.Register(SoundOn, 96, 96, c =>
-        {
-            Disc(c);
-            Speaker(c);
-            c.Fill(Sdf.Subtract(Sdf.Ring(46, 48, 18, 4), Sdf.RoundRect(20, 20, 32, 56, 0)), Ink);
-            c.Fill(Sdf.Subtract(Sdf.Ring(46, 48, 28, 4), Sdf.RoundRect(14, 10, 38, 76, 0)), Ink);
-        });
-        lib.Register(SoundOff, 96, 96, c =>
-        {
-            Disc(c);
-            Speaker(c);
-            c.Line(58, 36, 76, 60, 6, Palette.Hex(0xFF7A7A));
-            c.Line(58, 60, 76, 36, 6, Palette.Hex(0xFF7A7A));
-        });
-    }
-
-    static void Disc(PixelCanvas c)
-    {
-        c.Circle(48, 48, 45, Rim);
-        c.Circle(48, 48, 41, Plate);
-    }
-
-    static void Speaker(PixelCanvas c)
-    {
-        c.RoundRect(20, 39, 14, 18, 2, Ink);
-        c.Polygon(new[] { new Vector2(30, 40), new Vector2(48, 26), new Vector2(48, 70), new Vector2(30, 56) }, Ink);
+            float x = margin + i % 2 * (cell + gap), y = margin + i / 2 * (cell + gap);
+            var hue = Hues[i];
+            float r = Math.Max(1f, 5 * s);
+            if (small)
+            {
+                c.RoundRect(x, y, cell, cell, r, hue, 0.6f);
+                continue;
+            }
+            c.RoundRect(x, y + 1.5f * s, cell, cell, r, Palette.Darker(hue, 0.45f));
+            c.RoundRect(x, y, cell, cell - 1.5f * s, r, Palette.Vertical(Palette.Lighter(hue, 0.25f), hue, y, y + cell));
+            c.RoundRect(x + 3 * s, y + 2.5f * s, cell - 6 * s, 4 * s, 2 * s, Color.White.WithAlpha(0.25f));
+        }
+        return c;
     }
 }

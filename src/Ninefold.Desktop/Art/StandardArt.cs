@@ -8,7 +8,7 @@ public static class StandardArt
 {
     public static void RegisterAll(ArtLibrary lib)
     {
-        IconArt.RegisterAll(lib);
+        BarIcons.RegisterAll(lib);
         lib.Register(ArtNames.BlockBlue, 128, 128, c => Block(c, Palette.Hex(0x2F7CF6), Marking.SquareGem));
         lib.Register(ArtNames.BlockViolet, 128, 128, c => Block(c, Palette.Hex(0x9B4DE0), Marking.Diamond));
         lib.Register(ArtNames.BlockGreen, 128, 128, c => Block(c, Palette.Hex(0x2DB84C), Marking.Leaf));

@@ -7,7 +7,9 @@ namespace Ninefold.Desktop;
 /// <summary>
 /// The desktop's keys and the first gamepad. Keys come from raylib's queue of presses, so a key
 /// pressed and released within one frame still counts. Esc goes back or opens the menu, M mutes,
-/// F11 toggles full screen, F1 or the backquote opens the debug panel in development builds.
+/// F11 toggles full screen, F1 or the backquote opens the debug panel and F2 saves a bug report
+/// in development builds. Keys that change the game are recorded by name, so a replay presses
+/// them again; play keys act through pointer events, which the recording keeps as they are.
 /// In play: arrows or WASD move the board cursor, Tab (Shift+Tab) picks a tray piece, Enter
 /// places it, 1–4 fire the heroes, Space taps the cell under the cursor. In the menu: arrows
 /// move, Enter chooses. The pad: d-pad, shoulders, A, Start; with no piece carried the face
@@ -15,6 +17,8 @@ namespace Ninefold.Desktop;
 /// </summary>
 public static class DesktopKeys
 {
+    public const string Back = "Back", Mute = "Mute", Debug = "Debug", FocusLost = "FocusLost";
+
     static readonly KeyboardKey[] Repeating =
         { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.W, KeyboardKey.A, KeyboardKey.S, KeyboardKey.D };
     static readonly GamepadButton[] PadButtons =
@@ -24,26 +28,61 @@ public static class DesktopKeys
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
     };
 
-    public static void Poll(Scene scene, IAppHost host)
+    public static void Poll(Scene scene, IAppHost host, InputRecorder? recorder = null)
     {
-        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) OnKey(scene, host, (KeyboardKey)k);
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed()) OnKey(scene, host, recorder, (KeyboardKey)k);
         // the queue holds first presses only; a held arrow walks on at the system's repeat rate
         foreach (var key in Repeating)
-            if (IsKeyPressedRepeat(key)) OnKey(scene, host, key);
+            if (IsKeyPressedRepeat(key)) OnKey(scene, host, recorder, key);
         if (IsGamepadAvailable(0))
             foreach (var b in PadButtons)
-                if (IsGamepadButtonPressed(0, b)) OnPad(b);
+                if (IsGamepadButtonPressed(0, b)) OnPad(scene, recorder, b);
     }
 
-    static void OnKey(Scene scene, IAppHost host, KeyboardKey key)
+    /// <summary>A key that changes the game by itself: recorded, then applied.</summary>
+    public static void Press(Scene scene, string key, InputRecorder? recorder)
+    {
+        recorder?.Key(key);
+        Apply(scene, key);
+    }
+
+    /// <summary>The interface size a run starts with, as a recorded key: it moves every control.</summary>
+    public static string InterfaceKey(float scale) =>
+        InterfacePrefix + MathF.Round(scale * 100).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    const string InterfacePrefix = "Interface ";
+
+    /// <summary>What a key does to the game, live or replayed; the window's own keys are not among them.</summary>
+    public static void Apply(Scene scene, string key)
+    {
+        if (key.StartsWith(InterfacePrefix, StringComparison.Ordinal)
+            && int.TryParse(key.AsSpan(InterfacePrefix.Length), System.Globalization.CultureInfo.InvariantCulture, out int percent))
+        {
+            scene.Input.Screen.InterfaceScale = percent / 100f;
+            return;
+        }
+        switch (key)
+        {
+            case Back: GameShortcuts.Back(); break;
+            case Mute: GameShortcuts.ToggleMute(); break;
+            case FocusLost: GameShortcuts.FocusLost(); break;
+            case Debug when scene.Platform.App.IsDevelopmentBuild: GameShortcuts.ToggleDebug(); break;
+        }
+    }
+
+    static void OnKey(Scene scene, IAppHost host, InputRecorder? recorder, KeyboardKey key)
     {
         switch (key)
         {
-            case KeyboardKey.Escape: GameShortcuts.Back(); return;
-            case KeyboardKey.M: GameShortcuts.ToggleMute(); return;
+            case KeyboardKey.Escape: Press(scene, Back, recorder); return;
+            case KeyboardKey.M: Press(scene, Mute, recorder); return;
             case KeyboardKey.F11: host.ToggleFullscreen(); return;
             case KeyboardKey.F1 or KeyboardKey.Grave:
-                if (scene.Platform.App.IsDevelopmentBuild) GameShortcuts.ToggleDebug();
+                if (scene.Platform.App.IsDevelopmentBuild) Press(scene, Debug, recorder);
+                return;
+            // the report is about the game, not part of it: not recorded
+            case KeyboardKey.F2:
+                if (scene.Platform.App.IsDevelopmentBuild) BugReport.Save();
                 return;
         }
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
@@ -73,9 +112,9 @@ public static class DesktopKeys
         }
     }
 
-    static void OnPad(GamepadButton b)
+    static void OnPad(Scene scene, InputRecorder? recorder, GamepadButton b)
     {
-        if (b == GamepadButton.MiddleRight) { GameShortcuts.Back(); return; }
+        if (b == GamepadButton.MiddleRight) { Press(scene, Back, recorder); return; }
         if (UIPauseMenu.Existing is { IsOpen: true } menu)
         {
             switch (b)
@@ -83,13 +122,13 @@ public static class DesktopKeys
                 case GamepadButton.LeftFaceUp or GamepadButton.LeftFaceLeft or GamepadButton.LeftTrigger1: menu.MoveFocus(-1); break;
                 case GamepadButton.LeftFaceDown or GamepadButton.LeftFaceRight or GamepadButton.RightTrigger1: menu.MoveFocus(1); break;
                 case GamepadButton.RightFaceDown: menu.ActivateFocus(); break;
-                case GamepadButton.RightFaceRight: menu.Back(); break;
+                case GamepadButton.RightFaceRight: Press(scene, Back, recorder); break;
             }
             return;
         }
         if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBattleShown != true)
         {
-            if (b == GamepadButton.RightFaceRight) GameShortcuts.Back();
+            if (b == GamepadButton.RightFaceRight) Press(scene, Back, recorder);
             return;
         }
         bool carrying = play.Held != null;

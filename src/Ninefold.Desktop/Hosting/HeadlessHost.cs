@@ -20,7 +20,11 @@ public static class HeadlessHost
         bool quit = false;
         void RequestQuit() => Volatile.Write(ref quit, true);
         using var signals = new QuitSignals(RequestQuit);
-        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent(), new WindowlessHost(RequestQuit)));
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
+        int seed = input.Seed;
+        // every clock and completion follows the frames, so a seed repeats the run exactly
+        var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev, new WindowlessHost(RequestQuit)));
         var context = new GameContext
         {
             Scene = scene,
@@ -32,19 +36,25 @@ public static class HeadlessHost
             RequestQuit = RequestQuit,
         };
         bootstrap.Build(context);
-        Log.Info($"Headless run of {bootstrap.Name}, seed {options.Seed}");
+        Log.Info($"Headless run of {bootstrap.Name}, seed {seed}");
+        if (!input.Start(scene, Step, key => DesktopKeys.Apply(scene, key))) return 2;
 
         int frames = 0;
-        while (!Volatile.Read(ref quit) && (options.Frames is not { } max || frames < max))
+        double simulated = 0;
+        while (!Volatile.Read(ref quit) && (options.Frames is not { } max || frames < max) && !input.Finished)
         {
-            scene.Step(Step);
+            float dt = input.BeforeStep(Step);
+            scene.Step(dt);
+            simulated += dt;
             frames++;
+            CrashReport.AfterFrame(options, frames);
+            if (input.Divergence != null) break;
         }
         if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
-        double simulated = frames * (double)Step;
+        input.Finish();
         scene.Quit();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", options.Seed);
-        return 0;
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", seed);
+        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
 }

@@ -22,6 +22,8 @@ public static class WindowHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
         NativeLogs.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
@@ -48,7 +50,10 @@ public static class WindowHost
         var shaders = new Shaders();
         loading.Draw();
 
-        var scene = new Scene(options.Seed, options.CreatePlatform(audio, host));
+        // real time, each completion landing at a frame's end so a recording can say which;
+        // a counted run is in lockstep like a headless one
+        var gateMode = options.Frames != null ? GateMode.Lockstep : GateMode.AsReady;
+        var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev, host), gateMode);
         GameScreen.Update(scene, CurrentView());
         var art = new ArtLibrary();
         var context = new GameContext
@@ -62,8 +67,20 @@ public static class WindowHost
             RequestQuit = host.RequestQuit,
         };
         bootstrap.Build(context);
-        memory.Apply(scene, placeWindow: !options.WindowGiven);
+        // a replay keeps the recorded window and interface: the settings only sound different
+        memory.Apply(scene, placeWindow: !options.WindowGiven && input.Replay == null, layout: input.Replay == null);
         loading.Draw();
+        // a counted run steps a fixed clock, so screenshots come out the same every time
+        float? fixedStep = options.Frames != null ? 1f / 60f : null;
+        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key)))
+        {
+            CloseWindow();
+            return 2;
+        }
+        float scale = scene.Input.Screen.InterfaceScale;
+        if (input.Recorder != null && scale != 1f) input.Recorder.Key(DesktopKeys.InterfaceKey(scale));
+        // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
+        if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
 
         // the scene builder has registered its names: paint everything known into one texture,
         // off this thread, while the window keeps drawing and answering
@@ -84,25 +101,34 @@ public static class WindowHost
 
         int frames = 0;
         double simulated = 0;
-        bool focused = IsWindowFocused();
-        while (!host.QuitRequested && !WindowShouldClose())
+        bool quit = false, focused = IsWindowFocused();
+        while (!quit && !host.QuitRequested && !WindowShouldClose())
         {
             host.ApplyPending();
-            if (focused && !IsWindowFocused()) GameShortcuts.FocusLost();
-            focused = IsWindowFocused();
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
-            GameScreen.Update(scene, view);
-            PointerBridge.Feed(scene, view);
-            DesktopKeys.Poll(scene, host);
+            if (!input.Replaying)
+            {
+                GameScreen.Update(scene, view);
+                // stepping away pauses a running battle
+                if (focused && !IsWindowFocused()) DesktopKeys.Press(scene, DesktopKeys.FocusLost, input.Recorder);
+                focused = IsWindowFocused();
+                PointerBridge.Feed(scene, view);
+                DesktopKeys.Poll(scene, host, input.Recorder);
+            }
 
-            // a counted run steps a fixed clock, so screenshots come out the same every time
-            float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
-            if (frames == 0 && options.Frames == null) dt = 1f / 60f;
-            scene.Step(dt);
-            simulated += dt;
-            frames++;
-            memory.Watch(scene, (float)wall.Elapsed.TotalSeconds);
+            float dt = fixedStep ?? Math.Clamp(GetFrameTime(), 0f, 0.1f);
+            if (frames == 0 && fixedStep == null) dt = 1f / 60f;
+            for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
+            {
+                dt = input.BeforeStep(dt);
+                scene.Step(dt);
+                simulated += dt;
+                frames++;
+                CrashReport.AfterFrame(options, frames);
+            }
+            if (input.Finished || input.Divergence != null) quit = true;
+            if (!input.Replaying) memory.Watch(scene, (float)wall.Elapsed.TotalSeconds);
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
@@ -124,18 +150,19 @@ public static class WindowHost
 
         // the quit path, the same for the window's close button, the menu's Quit and a signal
         if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
-        memory.Flush(scene);
+        if (input.Replay == null) memory.Flush(scene);
+        input.Finish();
         scene.Quit();
         sound?.StopAll();
         sound?.Dispose();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed);
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", input.Seed);
         // GPU resources go before the window: unloading them after it crashes
         atlas.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         CloseWindow();
-        return 0;
+        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
 
     static ViewMapping CurrentView()

@@ -41,17 +41,20 @@ public sealed class WindowMemory
         options.WindowGiven || Settings.WindowWidth is not { } w || Settings.WindowHeight is not { } h
             ? (options.WindowWidth, options.WindowHeight) : (w, h);
 
-    /// <summary>Puts the open window where it was and applies the switches to the run.</summary>
-    public void Apply(Scene scene, bool placeWindow)
+    /// <summary>
+    /// Puts the open window where it was and applies the switches to the run; without
+    /// <paramref name="layout"/> (a replay) full screen and the interface size stay as recorded.
+    /// </summary>
+    public void Apply(Scene scene, bool placeWindow, bool layout = true)
     {
         var s = Settings;
         if (placeWindow && s.WindowX is { } x && s.WindowY is { } y) SetWindowPosition(x, y);
-        if (s.Fullscreen && !IsFullscreenNow()) ToggleBorderlessWindowed();
+        if (layout && s.Fullscreen && !IsFullscreenNow()) ToggleBorderlessWindowed();
         var audio = scene.Platform.Audio;
         audio.SoundsMuted = !s.SoundsOn;
         audio.MusicMuted = !s.MusicOn;
         audio.MasterMute = s.Muted || (!_hadFile && scene.Platform.Preferences.GetInt(OldMutedPreference, 0) > 0);
-        scene.Input.Screen.InterfaceScale = s.InterfaceScale;
+        if (layout) scene.Input.Screen.InterfaceScale = s.InterfaceScale;
         _seen = Read(scene, _saved);
         // a mute carried over from the old preference is written at the first watch
         _saved = _seen with { Muted = s.Muted };

@@ -24,7 +24,7 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     /// <summary>The menu's entries top to bottom, and the question's answers, for keys and pads.</summary>
     public UIButton[] entries = Array.Empty<UIButton>();
     public UIButton[] answers = Array.Empty<UIButton>();
-    static readonly Color FocusTint = new(1f, 0.93f, 0.55f, 1f);
+    static readonly Color FocusColour = new(1f, 0.78f, 0.25f, 1f);
 
     bool _pausedBattle, _resumePending;
     int _focus;
@@ -116,12 +116,22 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
 
     UIButton[] Focusable => IsAskingRestart ? answers : entries;
 
+    readonly Dictionary<UIButton, Color> _baseColours = new();
+
+    // the entry in focus turns gold; the others keep their own colour
     void ShowFocus()
     {
-        foreach (var b in entries) b.NormalTint = Color.White;
-        foreach (var b in answers) b.NormalTint = Color.White;
         var list = Focusable;
-        if (_focus >= 0 && _focus < list.Length) list[_focus].NormalTint = FocusTint;
+        foreach (var b in entries) Paint(b, false);
+        foreach (var b in answers) Paint(b, false);
+        if (_focus >= 0 && _focus < list.Length) Paint(list[_focus], true);
+    }
+
+    void Paint(UIButton button, bool focused)
+    {
+        if (button.GetComponent<UIImage>() is not { } image) return;
+        if (!_baseColours.TryGetValue(button, out var own)) _baseColours[button] = own = image.Color;
+        image.Color = focused ? FocusColour : own;
     }
 
     public void ConfirmRestart()

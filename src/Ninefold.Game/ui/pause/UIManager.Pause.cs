@@ -39,7 +39,8 @@ public partial class UIManager
     public void AskRestartNode()
     {
         var menu = UIPauseMenu.Existing;
-        if (menu == null) return;
+        // like the result panels' buttons, it waits while a result sequence runs
+        if (menu == null || !isOpenMapPermitted) return;
         menu.Open();
         menu.AskRestart();
     }

@@ -37,7 +37,7 @@ public static unsafe class NativeLogs
     static void SilenceAlsa()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { SetAlsaErrorHandler(&OnAlsaError); }
+        try { _ = SetAlsaErrorHandler(&OnAlsaError); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -14,7 +14,7 @@ public sealed class WindowAppHost : IAppHost
     bool _toggle;
 
     public bool HasWindow => true;
-    public bool IsFullscreen => IsWindowFullscreen() || IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => WindowMemory.IsFullscreen;
     public bool QuitRequested => _quit;
 
     public void ToggleFullscreen() => _toggle = true;

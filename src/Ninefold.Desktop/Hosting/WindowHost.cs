@@ -27,8 +27,8 @@ public static class WindowHost
         NativeLogs.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
-        var memory = new WindowMemory(dataDir);
-        var (width, height) = memory.WindowSize(options);
+        var settings = new SettingsKeeper(dataDir);
+        var (width, height) = settings.WindowSize(options);
         var host = new WindowAppHost();
         using var signals = new QuitSignals(host.RequestQuit);
         InitWindow(width, height, "Ninefold");
@@ -68,7 +68,10 @@ public static class WindowHost
         };
         bootstrap.Build(context);
         // a replay keeps the recorded window and interface: the settings only sound different
-        memory.Apply(scene, placeWindow: !options.WindowGiven && input.Replay == null, layout: input.Replay == null);
+        bool replaying = input.Replay != null;
+        WindowMemory.Restore(settings.Settings, place: !options.WindowGiven && !replaying, fullscreen: !replaying);
+        var window = WindowMemory.Read(default);
+        settings.Apply(scene, window, layout: !replaying);
         loading.Draw();
         // a counted run steps a fixed clock, so screenshots come out the same every time
         float? fixedStep = options.Frames != null ? 1f / 60f : null;
@@ -123,12 +126,17 @@ public static class WindowHost
             {
                 dt = input.BeforeStep(dt);
                 scene.Step(dt);
+                sound?.Update();
                 simulated += dt;
                 frames++;
                 CrashReport.AfterFrame(options, frames);
             }
             if (input.Finished || input.Divergence != null) quit = true;
-            if (!input.Replaying) memory.Watch(scene, (float)wall.Elapsed.TotalSeconds);
+            if (!replaying)
+            {
+                window = WindowMemory.Read(window);
+                settings.Watch(scene, window, (float)wall.Elapsed.TotalSeconds);
+            }
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
@@ -150,7 +158,7 @@ public static class WindowHost
 
         // the quit path, the same for the window's close button, the menu's Quit and a signal
         if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
-        if (input.Replay == null) memory.Flush(scene);
+        if (!replaying) settings.Flush(scene, WindowMemory.Read(window));
         input.Finish();
         scene.Quit();
         sound?.StopAll();

@@ -80,7 +80,7 @@ public sealed class Scene
         if (c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
     }
 
-    void WakeAndEnable(Component c)
+    static void WakeAndEnable(Component c)
     {
         if (!c.IsAlive) return;
         if (!c._awoken)
@@ -95,7 +95,7 @@ public sealed class Scene
         }
     }
 
-    void DisableOne(Component c)
+    static void DisableOne(Component c)
     {
         if (!c._enabledCalled) return;
         c._enabledCalled = false;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // a bug report copies and names whole folders of the data folder, with the wall-clock time a player reads; it runs outside the simulation
 using System.Globalization;
 using System.Text;
 

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // recordings are files the player names on the command line, read and written once, outside the file services
 using System.Text;
 
 namespace Ninefold.Engine;

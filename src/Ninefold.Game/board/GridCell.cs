@@ -149,7 +149,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         currentType = BlockType.Dynamite;
         filled = record.sprite;
         toClear = false;
-        var icons = BlocksManager.Instance?.specialIcons;
+        var icons = BlocksManager.Existing?.specialIcons;
         if (additionalIcon != null)
         {
             if (icons != null && icons.Length > 0) additionalIcon.Sprite = icons[0];
@@ -176,7 +176,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         currentType = BlockType.Undefined;
         toClear = true;
         GameEvents.Existing?.RaiseDynamiteSetOff();
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         board?.ClearBlocksBySameColor(blockColor);
         board?.CheckForMatches(false);
         AudioManager.PlaySound(AudioManager.SoundType.PirateBomb);
@@ -209,9 +209,9 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerDown(PointerEventData e) { }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         if (isSpecial) TriggerSpecialFeature();
     }

@@ -7,7 +7,7 @@ public static class GameShortcuts
     public static void Back() => UIManager.Existing?.Back();
 
     /// <summary>Raises the audio-enabled notification with the new value.</summary>
-    public static void AudioEnabledChanged(bool enabled) => AudioManager.Instance?.NotifyAudioEnabled(enabled);
+    public static void AudioEnabledChanged(bool enabled) => AudioManager.Existing?.NotifyAudioEnabled(enabled);
 
     /// <summary>The M key and the top bar's sound button: silences or restores sounds and music together.</summary>
     public static void ToggleMute()

@@ -67,7 +67,7 @@ public class ReplayTests
         Outcome live;
         using (var h = new GameHarness(5))
         {
-            var recorder = new InputRecorder(h.Scene, InputRecorder.HeaderFor(h.Scene, "content", GameHarness.Frame));
+            var recorder = new InputRecorder(h.Scene, InputRecorder.HeaderFor(h.Scene, "content", SceneSteps.Frame));
             PlayBot(h, 80);
             recorder.End();
             live = Finish(h);
@@ -90,7 +90,7 @@ public class ReplayTests
         using (var h = new GameHarness(6, dev: true))
         {
             // as the desktop does for a development build: record the session from its first frame
-            var recorder = new InputRecorder(h.Scene, InputRecorder.HeaderFor(h.Scene, "content", GameHarness.Frame));
+            var recorder = new InputRecorder(h.Scene, InputRecorder.HeaderFor(h.Scene, "content", SceneSteps.Frame));
             BugReport.Begin(h.Scene, recorder);
             try
             {

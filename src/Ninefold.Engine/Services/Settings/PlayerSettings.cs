@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the settings file is read before the window opens, outside the file services, like the preferences
 using System.Text.Json;
 using System.Text.Json.Serialization;
 

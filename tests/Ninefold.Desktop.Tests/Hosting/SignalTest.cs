@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Ninefold.Game.Tests.Desktop;
+namespace Ninefold.Desktop.Tests.Hosting;
 
 /// <summary>A real headless run stopped by a signal ends through its quit path: save, report, exit code 0.</summary>
 public class SignalTest
@@ -19,7 +19,7 @@ public class SignalTest
             var report = Path.Combine(dir.FullName, "r.json");
             var data = Path.Combine(dir.FullName, "data");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { WindowTest.DesktopBuild(), "--headless", "--autoplay", "3000", "--report", report, "--data-dir", data, "--seed", "4" })
+            foreach (var a in new[] { WindowTests.DesktopBuild(), "--headless", "--autoplay", "3000", "--report", report, "--data-dir", data, "--seed", "4" })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var lines = new List<string>();

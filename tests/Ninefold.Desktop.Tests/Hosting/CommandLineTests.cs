@@ -1,15 +1,15 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace Ninefold.Game.Tests.Desktop;
+namespace Ninefold.Desktop.Tests.Hosting;
 
 /// <summary>The desktop's command line, run as a real process (no window needed).</summary>
-public class CommandLineTest
+public class CommandLineTests
 {
     static async Task<(int Code, string Out, string Err)> Run(IEnumerable<string> args, bool withDisplay = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(WindowTest.DesktopBuild());
+        psi.ArgumentList.Add(WindowTests.DesktopBuild());
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!withDisplay)
         {
@@ -31,6 +31,8 @@ public class CommandLineTest
     [InlineData("--frames", "0")]
     [InlineData("--window", "540by960")]
     [InlineData("--seed", "--headless")]
+    [InlineData("--completions", "fish")]
+    [InlineData("stray")]
     public async Task Bad_options_give_one_line_on_stderr_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = await Run(args);
@@ -45,6 +47,18 @@ public class CommandLineTest
         Assert.Equal(0, code);
         foreach (var o in new[] { "--data-dir", "--seed", "--window", "--frames", "--screenshot", "--headless", "--dev", "--log", "--report", "--gallery", "--autoplay" })
             Assert.Contains(o, output);
+    }
+
+    [Fact]
+    public async Task Shells_complete_options_through_the_program_itself()
+    {
+        var (code, script, _) = await Run(["--completions", "bash"]);
+        Assert.Equal(0, code);
+        Assert.Contains("[suggest:", script);
+        const string line = "Ninefold.Desktop --hea";
+        var (suggestCode, suggestions, _) = await Run([$"[suggest:{line.Length}]", line]);
+        Assert.Equal(0, suggestCode);
+        Assert.Equal(["--headless"], suggestions.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace Ninefold.Desktop;
 /// them again; play keys act through pointer events, which the recording keeps as they are.
 /// In play: arrows or WASD move the board cursor, Tab (Shift+Tab) picks a tray piece, Enter
 /// places it, 1–4 fire the heroes, Space taps the cell under the cursor. In the menu: arrows
-/// move, Enter chooses. The pad: d-pad, shoulders, A, Start; with no piece carried the face
+/// move, Enter chooses. On the other screens (and over result panels and popups) arrows walk the
+/// buttons, Enter taps, Page Up and Down scroll the map. The pad: d-pad, shoulders, A, Start; with no piece carried the face
 /// buttons fire the heroes, with one carried B puts it back; the right trigger taps the cell.
 /// </summary>
 public static class DesktopKeys
@@ -97,7 +98,11 @@ public static class DesktopKeys
             }
             return;
         }
-        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBattleShown != true) return;
+        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBoardPlayable != true)
+        {
+            OnScreenKey(scene, key, shift);
+            return;
+        }
         switch (key)
         {
             case KeyboardKey.Up or KeyboardKey.W: play.Move(0, 1); break;
@@ -109,6 +114,26 @@ public static class DesktopKeys
             case KeyboardKey.Space: play.TapCursor(); break;
             case >= KeyboardKey.One and <= KeyboardKey.Four: play.FireHero(key - KeyboardKey.One); break;
             case >= KeyboardKey.Kp1 and <= KeyboardKey.Kp4: play.FireHero(key - KeyboardKey.Kp1); break;
+        }
+    }
+
+    /// <summary>The screens around the battle: arrows walk the buttons, Enter taps, Page keys scroll the map.</summary>
+    static void OnScreenKey(Scene scene, KeyboardKey key, bool shift)
+    {
+        if (KeyboardNavigation.Existing is not { } nav) return;
+        switch (key)
+        {
+            case KeyboardKey.Up or KeyboardKey.W: nav.Move(0, 1); break;
+            case KeyboardKey.Down or KeyboardKey.S: nav.Move(0, -1); break;
+            case KeyboardKey.Left or KeyboardKey.A: nav.Move(-1, 0); break;
+            case KeyboardKey.Right or KeyboardKey.D: nav.Move(1, 0); break;
+            case KeyboardKey.Tab: nav.Move(0, shift ? 1 : -1); break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space: nav.Activate(); break;
+            case KeyboardKey.PageUp or KeyboardKey.PageDown:
+                var s = scene.Screen;
+                scene.Input.PointerMove(new System.Numerics.Vector2(s.Width / 2f, s.Height / 2f));
+                scene.Input.Scroll(key == KeyboardKey.PageUp ? 3 : -3);
+                break;
         }
     }
 
@@ -126,9 +151,18 @@ public static class DesktopKeys
             }
             return;
         }
-        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBattleShown != true)
+        if (KeyboardPlay.Existing is not { } play || UIManager.Existing?.IsBoardPlayable != true)
         {
-            if (b == GamepadButton.RightFaceRight) Press(scene, Back, recorder);
+            var nav = KeyboardNavigation.Existing;
+            switch (b)
+            {
+                case GamepadButton.LeftFaceUp: nav?.Move(0, 1); break;
+                case GamepadButton.LeftFaceDown: nav?.Move(0, -1); break;
+                case GamepadButton.LeftFaceLeft: nav?.Move(-1, 0); break;
+                case GamepadButton.LeftFaceRight: nav?.Move(1, 0); break;
+                case GamepadButton.RightFaceDown: nav?.Activate(); break;
+                case GamepadButton.RightFaceRight: Press(scene, Back, recorder); break;
+            }
             return;
         }
         bool carrying = play.Held != null;

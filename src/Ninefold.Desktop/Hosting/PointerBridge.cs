@@ -21,7 +21,11 @@ public static class PointerBridge
         if (window != _lastWindow || down != _lastDown)
         {
             // the real pointer takes over from the keys: a piece they carry goes back first
-            if (!float.IsNaN(_lastWindow.X)) KeyboardPlay.Existing?.PointerTookOver();
+            if (!float.IsNaN(_lastWindow.X))
+            {
+                KeyboardPlay.Existing?.PointerTookOver();
+                KeyboardNavigation.Existing?.Clear();
+            }
             _lastWindow = window;
             _lastDown = down;
             scene.Input.SetPointer(view.WindowToView(window), down);

@@ -53,7 +53,7 @@ public sealed class GameScene
             TutorialBuilder.Build(this);
             PopupBuilder.Build(this);
             if (UI != null) PauseMenuBuilder.Build(this, UI);
-            BuildKeyboardPlay();
+            KeyboardBuilder.Build(this);
             DebugBuilder.Build(this);
             return 0;
         });
@@ -128,19 +128,6 @@ public sealed class GameScene
         // the characters come after the board and the tray: their manager starts last
         BattleBuilder.Build(this, area.Transform);
         return area;
-    }
-
-    void BuildKeyboardPlay()
-    {
-        var obj = new SceneObject("KeyboardPlay", Scene);
-        var play = obj.AddComponent<KeyboardPlay>();
-        // the cursor: a bright frame around one cell, drawn over the pieces, hidden until a key is used
-        var frame = new SceneObject("KeyboardCursor", Scene);
-        var sprite = frame.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprites.CellOutline;
-        sprite.Color = new Color(1f, 0.9f, 0.3f, 1f);
-        frame.SetActive(false);
-        play.cursor = sprite;
     }
 
     void BuildUI()

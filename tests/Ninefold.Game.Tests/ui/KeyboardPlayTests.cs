@@ -122,3 +122,36 @@ public class KeyboardPlayTests
         Assert.Equal(before + 1, RunStats.Current.dynamiteSetOff);
     }
 }
+
+public class KeyboardNavigationTests
+{
+    [Fact]
+    public void Off_the_board_arrows_walk_only_what_a_tap_would_reach_and_Enter_taps_it()
+    {
+        using var f = new BattleFixture();
+        f.UI.OpenMap();
+        f.H.Step();
+        Assert.False(f.UI.IsBoardPlayable);
+        var nav = KeyboardNavigation.Instance!;
+        nav.Move(0, -1);
+        Assert.NotNull(nav.Focus);
+        f.H.Step();
+        Assert.True(nav.frame!.GameObject.ActiveSelf);
+
+        // a popup over the map: only its own button is in reach
+        f.UI.OnTapGuild();
+        f.H.StepSeconds(0.6f);
+        var popup = f.UI.uiPopupSimpleInfo!;
+        nav.Move(0, -1);
+        nav.Move(1, 0);
+        Assert.NotNull(nav.Focus);
+        Assert.True(nav.Focus!.Transform.Parent != null && popup.GameObject.GetComponentsInChildren<UIButton>().Contains(nav.Focus));
+        nav.Activate();
+        f.H.Step(2);
+        Assert.False(popup.GameObject.ActiveSelf);
+
+        nav.Clear();
+        f.H.Step();
+        Assert.False(nav.frame.GameObject.ActiveSelf);
+    }
+}

@@ -35,6 +35,10 @@ public partial class UIManager
         return true;
     }
 
+    /// <summary>The battle's board takes the play keys: it is shown with no result panel or popup over it.</summary>
+    public bool IsBoardPlayable =>
+        IsBattleShown && Pivot_GameOver?.ActiveSelf != true && Pivot_GameWon?.ActiveSelf != true && !OpenPopups().Any();
+
     /// <summary>The battle's restart control: asks first, over the paused battle.</summary>
     public void AskRestartNode()
     {

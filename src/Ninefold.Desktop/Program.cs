@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
+        if (FolderChecks.Check(options) is { } problem)
+        {
+            Console.Error.WriteLine($"Ninefold: {problem}");
+            return 2;
+        }
         if (!options.Headless && !HasDisplay())
         {
             // opening a window without a display crashes inside the windowing library

@@ -10,8 +10,12 @@ using Quennet.Utils;
 public sealed class ControllerModel : Component
 {
     public const string SETTINGS_SHEET = "SETTINGS";
-    /// <summary>The whole download phase ends within this, then the shipped copies are used.</summary>
-    public static readonly TimeSpan DOWNLOAD_PHASE = TimeSpan.FromSeconds(15);
+    /// <summary>
+    /// The whole download phase ends within this, whatever the proxy does, and the shipped
+    /// copies take over. Below the single request's 15 s so that, with the boot's 1 s wait and
+    /// the window's start, a stalled proxy still leaves the board playable within about 16 s.
+    /// </summary>
+    public static readonly TimeSpan DOWNLOAD_PHASE = TimeSpan.FromSeconds(12);
 
     /// <summary>This load's network budget (<see cref="DOWNLOAD_PHASE"/> unless a test shortens it).</summary>
     public TimeSpan DownloadPhase = DOWNLOAD_PHASE;

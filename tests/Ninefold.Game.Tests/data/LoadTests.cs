@@ -65,7 +65,7 @@ public class LoadTests
         Assert.True(f.FinishedOnGameThread);
         Assert.Equal(3, f.Count("Downloaded"));
         Assert.Equal(0, f.Count(Embedded));
-        Assert.All(f.Http.Requests, r => Assert.InRange(r.Timeout, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(15)));
+        Assert.All(f.Http.Requests, r => Assert.InRange(r.Timeout, TimeSpan.FromSeconds(11), ControllerModel.DOWNLOAD_PHASE));
         Assert.Equal((8, 2, 2), (f.Model.Heroes.Defs.Count, f.Model.Waves.Defs.Count, f.Model.Heroes.HEROES_ROWS_TYPE));
     }
 
@@ -90,7 +90,7 @@ public class LoadTests
         var task = f.Start();
         f.Scene.Step(1f / 60f);
         Assert.Null(f.Result);
-        Assert.InRange(Assert.Single(f.Http.Requests).Timeout, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(15));
+        Assert.InRange(Assert.Single(f.Http.Requests).Timeout, TimeSpan.FromSeconds(11), ControllerModel.DOWNLOAD_PHASE);
 
         f.Http.TimeOutHanging();
         f.Scene.Drive(task);

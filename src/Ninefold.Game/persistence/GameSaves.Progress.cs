@@ -58,26 +58,9 @@ public partial class GameSaves
     /// <summary>The node of the wave with Id <paramref name="id"/>; -1 when no wave has it.</summary>
     public int GetNodeByLevelID(int id) => GetWaveByID(id)?.Node ?? -1;
 
-    public int GetPlayersIdByType(BlockType type) => type switch
-    {
-        BlockType.Blue => Data.idBlue,
-        BlockType.Violet => Data.idViolet,
-        BlockType.Green => Data.idGreen,
-        BlockType.Yellow => Data.idYellow,
-        _ => 0,
-    };
+    public int GetPlayersIdByType(BlockType type) => Data.HeroId(type);
 
-    public void SetPlayerTypeID(BlockType type, int id)
-    {
-        var record = Data;
-        switch (type)
-        {
-            case BlockType.Blue: record.idBlue = id; break;
-            case BlockType.Violet: record.idViolet = id; break;
-            case BlockType.Green: record.idGreen = id; break;
-            case BlockType.Yellow: record.idYellow = id; break;
-        }
-    }
+    public void SetPlayerTypeID(BlockType type, int id) => Data.SetHeroId(type, id);
 
     // The battle's list: the very list the boot handed over.
     static List<WaveDef>? WaveList => GameplayManager.Existing?.dataWaves;

@@ -20,9 +20,9 @@ internal static class ProgressMend
         {
             foreach (var colour in Colours)
             {
-                int c = (int)colour - 1, id = HeroId(record, colour);
+                int c = (int)colour - 1, id = record.HeroId(colour);
                 bool known = id >= c * rowsPerColour && id < (c + 1) * rowsPerColour && id < heroes.Count && heroes[id].Id == id;
-                if (!known) mended |= Mend($"hero {id} is no {colour} hero: set to {c * rowsPerColour}", () => SetHeroId(record, colour, c * rowsPerColour));
+                if (!known) mended |= Mend($"hero {id} is no {colour} hero: set to {c * rowsPerColour}", () => record.SetHeroId(colour, c * rowsPerColour));
             }
         }
         if (waves is { Count: > 0 }) mended |= MendWave(record, waves);
@@ -71,24 +71,5 @@ internal static class ProgressMend
         Log.Warning("Player save data mended: " + what);
         change();
         return true;
-    }
-
-    static int HeroId(PlayerSaveData r, BlockType colour) => colour switch
-    {
-        BlockType.Blue => r.idBlue,
-        BlockType.Violet => r.idViolet,
-        BlockType.Green => r.idGreen,
-        _ => r.idYellow,
-    };
-
-    static void SetHeroId(PlayerSaveData r, BlockType colour, int id)
-    {
-        switch (colour)
-        {
-            case BlockType.Blue: r.idBlue = id; break;
-            case BlockType.Violet: r.idViolet = id; break;
-            case BlockType.Green: r.idGreen = id; break;
-            default: r.idYellow = id; break;
-        }
     }
 }

@@ -18,6 +18,16 @@ public static class Program
             Console.WriteLine(RunOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Ninefold {AppInfo.Detect().Version} (content {ContentHash.Of(RunOptions.ContentDir)})");
+            return 0;
+        }
+        if (options.WriteIconsDir != null)
+        {
+            Release.IconFiles.WriteAll(options.WriteIconsDir);
+            return 0;
+        }
         if (FolderChecks.Check(options) is { } problem)
         {
             Console.Error.WriteLine($"Ninefold: {problem}");
@@ -30,7 +40,9 @@ public static class Program
             return 2;
         }
 
-        using var log = new LogOutput(options.LogPath);
+        var dataDir = options.ResolveDataDir();
+        using var log = options.LogPath != null ? new LogOutput(options.LogPath) : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true);
+        CrashReport.Install(dataDir, log);
         var bootstrap = Bootstraps.Choose(options);
         try
         {
@@ -38,7 +50,9 @@ public static class Program
         }
         catch (Exception e)
         {
+            // no quit-time save on this path: the save on disk stays the last good one
             Log.Error($"Fatal: {e}");
+            CrashScreen.Show(CrashReport.Write(e));
             return 1;
         }
     }

@@ -29,7 +29,18 @@ public sealed class RunOptions
     public bool Gallery { get; private set; }
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
+    /// <summary>Write what the run consumed (seed, inputs, time steps) to this file at exit.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recording back instead of live input; its seed and build kind win.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Frames stepped per drawn frame in a windowed replay.</summary>
+    public int Speed { get; private set; } = 1;
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
+    public string? WriteIconsDir { get; private set; }
+    /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
+    public int? CrashAtFrame { get; private set; }
 
 #if DEBUG
     const bool IsDebugBuild = true;
@@ -50,6 +61,12 @@ public sealed class RunOptions
           --report PATH       write a JSON report at exit
           --gallery           show the engine feature gallery instead of the game
           --autoplay N        let the game's bot play N moves
+          --record FILE       write the run's seed, inputs and time steps to FILE at exit
+          --replay FILE       play a recording back (headless or in a window) instead of live input
+          --speed N           with --replay in a window: N frames per drawn frame (default 1)
+          --version           print the version and the content's hash
+          --write-icons DIR   write the application icons (PNG, .ico, .icns) into DIR and exit
+          --crash-at-frame N  development builds: crash on purpose after frame N (to check the crash report)
           --help              show this text
         """;
 
@@ -62,6 +79,9 @@ public sealed class RunOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons": o.WriteIconsDir = Value(args, ref i); break;
+                case "--crash-at-frame": o.CrashAtFrame = Int(args, ref i, 1); break;
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--gallery": o.Gallery = true; break;
@@ -75,6 +95,9 @@ public sealed class RunOptions
                     break;
                 case "--frames": o.Frames = Int(args, ref i, 1); break;
                 case "--autoplay": o.Autoplay = Int(args, ref i, 0); break;
+                case "--record": o.RecordPath = Value(args, ref i); break;
+                case "--replay": o.ReplayPath = Value(args, ref i); break;
+                case "--speed": o.Speed = Int(args, ref i, 1); break;
                 case "--window":
                     (o.WindowWidth, o.WindowHeight) = Size(a, Value(args, ref i));
                     o.WindowGiven = true;
@@ -83,6 +106,9 @@ public sealed class RunOptions
             }
         }
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
+        if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
+        if (o.ReplayPath != null && o.SeedGiven) throw new OptionException("--replay takes the recording's seed; drop --seed");
+        if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
     }
 
@@ -93,8 +119,8 @@ public sealed class RunOptions
     public static string ContentDir => LocalPaths.ShippedDir();
 
     /// <summary>The platform services of a run: real files and preferences in the data folder.</summary>
-    public Platform CreatePlatform(IAudio audio) =>
-        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: Dev), audio: audio);
+    public Platform CreatePlatform(IAudio audio, bool? dev = null) =>
+        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: dev ?? Dev), audio: audio);
 
     static string Value(IReadOnlyList<string> args, ref int i)
     {

@@ -81,4 +81,50 @@ public class CommandLineTest
         }
         finally { dir.Delete(recursive: true); }
     }
+
+    [Fact]
+    public async Task Version_names_the_build_and_the_content_it_plays()
+    {
+        var (code, output, _) = await Run(["--version"], withDisplay: false);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Ninefold \d+\.\d+\.\d+ \(content [0-9a-f]{12}\)$", output.Trim());
+    }
+
+    [Fact]
+    public async Task A_crash_leaves_a_crash_file_with_the_log_and_does_not_touch_the_save()
+    {
+        var dir = Directory.CreateTempSubdirectory("ninefold-crash-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            // a first run leaves a save behind; the crashing run must leave it as it was
+            var (first, _, _) = await Run(["--headless", "--frames", "240", "--data-dir", data], withDisplay: false);
+            Assert.Equal(0, first);
+            var save = Path.Combine(data, "playersavedata.json");
+            var before = File.ReadAllBytes(save);
+            var stamp = File.GetLastWriteTimeUtc(save);
+
+            var (code, _, err) = await Run(["--dev", "--headless", "--frames", "600", "--crash-at-frame", "200", "--data-dir", data], withDisplay: false);
+
+            Assert.Equal(1, code);
+            var crash = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+            Assert.Matches(@"crash-\d{8}T\d{6}Z\.txt$", crash);
+            var text = File.ReadAllText(crash);
+            Assert.Contains("Crash forced after frame 200", text);
+            Assert.Contains("Platform: ", text);
+            Assert.Contains("[info] ", text); // the last log lines
+            Assert.Contains(crash, err);
+            Assert.Equal(before, File.ReadAllBytes(save));
+            Assert.Equal(stamp, File.GetLastWriteTimeUtc(save));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    [Fact]
+    public async Task Forcing_a_crash_needs_a_development_build()
+    {
+        var (code, _, err) = await Run(["--headless", "--crash-at-frame", "5"], withDisplay: false);
+        Assert.Equal(2, code);
+        Assert.Contains("--dev", err);
+    }
 }

@@ -11,18 +11,20 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60;
 
-    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null)
+    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null, bool dev = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         ShippedDir = Path.Combine(AppContext.BaseDirectory, "content");
-        Platform = platform ?? new Platform
+        Log = new LogRecorder();
+        // the default is the headless host's wiring: completions at set frames, so runs repeat;
+        // a test that brings its own platform controls its timing itself
+        Scene = platform != null ? new Scene(seed, platform) : GatedScene.Create(seed, new Platform
         {
             Files = new FileStorage(DataDir, ShippedDir),
-            App = new AppInfo { Version = "test" },
-        };
-        Log = new LogRecorder();
-        Scene = new Scene(seed, Platform);
+            App = new AppInfo { Version = "test", IsDevelopmentBuild = dev },
+        });
+        Platform = Scene.Platform;
         Scene.Input.Screen.SetSize(1080, 1920);
         beforeBuild?.Invoke(this);
         Game = GameScene.Build(Scene);

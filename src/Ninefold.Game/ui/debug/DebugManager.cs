@@ -2,7 +2,7 @@ using Ninefold.Engine;
 
 /// <summary>
 /// The developer panel: restart, reset the progress, fetch the data again, win or lose the
-/// wave, skip a wave, empty the board, add coins. Built only in development builds.
+/// wave, skip a wave, empty the board, add coins, save a bug report. Built only in development builds.
 /// </summary>
 public class DebugManager : Singleton<DebugManager>, IManagerSync
 {
@@ -77,6 +77,16 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
     }
 
     public void ClearTheGrid() => BlocksManager.Instance?.ClearTheGrid(false);
+
+    /// <summary>The session's recording, the last five minutes of the log and the save, into one folder.</summary>
+    public void SaveBugReport() => BugReport.Save();
+
+    /// <summary>Ends the program as a real fault would, to check what a crash leaves behind.</summary>
+    public void ForceCrash()
+    {
+        Log.Warning("Debug: forcing a crash");
+        FatalError.Raise(new InvalidOperationException("Crash forced from the debug panel"));
+    }
 
     public void MoreMoney()
     {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ninefold.Game.Tests.Hosting;
+namespace Ninefold.Game.Tests.Desktop;
 
 /// <summary>The built program itself, given folders it cannot use: one line on standard error and exit 2.</summary>
 public sealed class FolderCheckTests : IDisposable
@@ -15,18 +15,10 @@ public sealed class FolderCheckTests : IDisposable
 
     public void Dispose() => Directory.Delete(temp, true);
 
-    static string DesktopDll()
-    {
-        // tests/Ninefold.Game.Tests/bin/<configuration>/<framework>/
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var root = framework.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-        return Path.Combine(root, "src", "Ninefold.Desktop", "bin", framework.Parent.Name, framework.Name, "Ninefold.Desktop.dll");
-    }
-
     (int Code, string[] Errors) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(DesktopDll());
+        start.ArgumentList.Add(WindowTest.DesktopBuild());
         foreach (var a in (string[])["--headless", "--frames", "2", .. args]) start.ArgumentList.Add(a.Replace("{temp}", temp));
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();

@@ -34,11 +34,12 @@ public static class SheetRules
         {
             var h = heroes[i];
             if (h.Id != i) return $"row {i + 1} has ID {h.Id}, not {i}";
-            bool first = i % rowsPerColour == 0;
-            int expected = first ? 1 : heroes[i - 1].Level + 1;
-            if (h.Level != expected && h.Level != 1)
-                return $"hero {h.Id} has LEVEL {h.Level}, not {expected} or 1";
-            if (first && h.Level != 1) return $"hero {h.Id} opens a colour at LEVEL {h.Level}, not 1";
+            if (i % rowsPerColour == 0)
+            {
+                if (h.Level != 1) return $"hero {h.Id} opens a colour at LEVEL {h.Level}, not 1";
+            }
+            else if (h.Level != 1 && h.Level != heroes[i - 1].Level + 1)
+                return $"hero {h.Id} has LEVEL {h.Level}, not {heroes[i - 1].Level + 1} or 1";
             if (h.HitPoints <= 0) return $"hero {h.Id} has HIT POINTS {h.HitPoints}";
             if (h.TileDamage <= 0) return $"hero {h.Id} has TILE DAMAGE {h.TileDamage}";
             if (h.CostForLevel < 0) return $"hero {h.Id} has COST FOR LEVEL {h.CostForLevel}";

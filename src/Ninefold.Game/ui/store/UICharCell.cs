@@ -142,7 +142,7 @@ public class UICharCell : BaseBehaviour
         _purchasePending = true;
         int newId = ID + 1;
         saves.SetPlayerTypeID(CurrentType, newId);
-        saves.PlayerCoins -= costValue;
+        saves.AddCoins(-costValue);
         GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
         saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));

@@ -81,7 +81,8 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
         GlowFX?.SetActive(true);
         UIPowerBar?.ShowTapIcon(true);
         image?.Material.EnableKeyword(OutlineKeyword);
-        TutorialManager.CheckID(3, false);
+        // the lesson "tap it" is for a hero still waiting to be fired, not for one just fired
+        if (!abilityInFlight) TutorialManager.CheckID(3, false);
     }
 
     public void ResetPowerUp()

@@ -130,11 +130,12 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         if (idStartPoint >= 0 && idStartPoint < newBlocksPivots.Length) newBlocksPivots[idStartPoint].LocalScale = initScale[idStartPoint];
     }
 
-    /// <summary>A placed piece: match check, tutorial offer, then three new pieces.</summary>
+    /// <summary>A placed piece: match check, tutorial offers, then three new pieces.</summary>
     public void DestroyedBlock(BlockElement? value)
     {
         BlocksManager.Existing?.CheckForMatches(false);
-        TutorialManager.CheckID(2, false);
+        // the first piece placed shows where blocks go; the next one, how lines clear
+        if (!TutorialManager.CheckID(1, false)) TutorialManager.CheckID(2, false);
         GenerateNewWave();
     }
 

@@ -57,15 +57,16 @@ public static class BattleBuilder
         characters.pivotPlayers = pivots;
 
         characters.uiEnemyObjects = new[] { Enemy(s, sprites, root.Transform) };
+        // both bars are tall enough to carry their readouts (name and hit points)
         characters.enemyHealthBar = Bar(s, sprites, root.Transform, "EnemyHealthBar", new Vector3(0, EnemyBarY, 0),
-            new Vector2(1.7f, 0.11f), new Color(0.92f, 0.22f, 0.25f, 1f), null);
+            new Vector2(1.9f, 0.16f), new Color(0.92f, 0.22f, 0.25f, 1f), null);
 
         var ui = UIManager.Instance;
         if (ui != null)
         {
             ui.playerHealthBar = Bar(s, sprites, root.Transform, "PartyHealthBar", new Vector3(0, PartyBarY, 0),
-                new Vector2(2.9f, 0.1f), new Color(0.3f, 0.85f, 0.4f, 1f), null);
-            BattleHud.Build(game, ui);
+                new Vector2(2.9f, 0.15f), new Color(0.3f, 0.85f, 0.4f, 1f), null);
+            BattleHud.Build(game, ui, characters.TopEnemyPivot!, characters.enemyHealthBar, ui.playerHealthBar);
         }
         return characters;
     }

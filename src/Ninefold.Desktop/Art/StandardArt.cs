@@ -69,6 +69,22 @@ public static class StandardArt
         });
         lib.Register(ArtNames.White, 16, 16, c => c.Fill((_, _) => -10, Color.White));
         lib.Register(ArtNames.HarmlessCreature, 192, 192, CreatureArt.Harmless);
+        lib.Register(ArtNames.MapBlend, 8, 256, MapBlend);
+    }
+
+    static readonly float[] Bayer4 = { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 };
+
+    /// <summary>A smooth alpha ramp; ordered dither of one 8-bit step keeps it free of bands when stretched.</summary>
+    static void MapBlend(PixelCanvas c)
+    {
+        float h = c.Height;
+        c.Fill((_, _) => -10, (x, y) =>
+        {
+            float t = Math.Clamp(y / (h - 1), 0f, 1f);
+            float a = 1f - t * t * (3f - 2f * t);
+            float dither = (Bayer4[((int)y & 3) * 4 + ((int)x & 3)] / 16f - 0.5f) / 255f;
+            return Color.White.WithAlpha(Math.Clamp(a + dither, 0f, 1f));
+        });
     }
 
     enum Marking { SquareGem, Diamond, Leaf, Star }

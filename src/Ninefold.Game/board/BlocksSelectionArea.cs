@@ -16,6 +16,8 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     public BlockElement?[] blocksOnArea = new BlockElement?[Slots];
     public Rect[] rects = new Rect[Slots];
     public Vector3[] initScale = new Vector3[Slots];
+    /// <summary>The colour of the piece placed last: the hero its squares flew to.</summary>
+    public BlockType lastPlacedType;
 
     protected override void Awake()
     {
@@ -133,6 +135,7 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     /// <summary>A placed piece: match check, tutorial offers, then three new pieces.</summary>
     public void DestroyedBlock(BlockElement? value)
     {
+        if (value?.blockColor != null) lastPlacedType = value.blockColor.type;
         BlocksManager.Existing?.CheckForMatches(false);
         // the first piece placed shows where blocks go; the next one, how lines clear
         if (!TutorialManager.CheckID(1, false)) TutorialManager.CheckID(2, false);

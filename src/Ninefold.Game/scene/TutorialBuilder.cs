@@ -53,7 +53,7 @@ public static class TutorialBuilder
         Func<Transform?> Or(Func<Transform?> real, Transform fallback) => () => real() ?? fallback;
         var trayPiece = Or(TutorialTargets.TrayPiece, traySlot);
         var boardCell = Or(TutorialTargets.BoardMiddleCell, board);
-        var fedHero = Or(TutorialTargets.MostChargedHero, heroes);
+        var fedHero = Or(TutorialTargets.FedHero, heroes);
         var chargedHero = Or(TutorialTargets.ChargedHero, heroes);
         var enemySpot = Or(TutorialTargets.Enemy, enemy);
         Func<Transform?> drag = () => dragPath.Transform;
@@ -176,9 +176,12 @@ public static class TutorialBuilder
         var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, plan.TextY), Vector2.Zero,
             new Vector2(TutorialPanelPlacer.PanelWidth, plan.GotIt ? 360 : 220));
         var label = Label(s, "Text", panel.Transform, plan.Text, 50, TextColor, bold: true);
-        label.RectTransform.SizeDelta = new Vector2(-60, plan.GotIt ? -170 : -30);
-        label.RectTransform.AnchoredPosition = new Vector2(0, plan.GotIt ? 70 : 0);
+        float buttonRoom = plan.GotIt ? 150 : 0;
+        label.RectTransform.SizeDelta = new Vector2(-60, -30 - buttonRoom);
+        label.RectTransform.AnchoredPosition = new Vector2(0, buttonRoom / 2);
         stage.panel = panel;
+        stage.panelLabel = label;
+        stage.panelButtonRoom = buttonRoom;
         if (plan.GotIt)
         {
             // reading stages hold the game back until the player taps the button

@@ -24,6 +24,9 @@ public class TutorialStage : Component
     /// <summary>The text panel, moved into free space while the stage shows; its preferred height as a share of the view.</summary>
     public RectTransform? panel;
     public float panelPreferredY = 0.5f;
+    /// <summary>The panel's text (its length sets the panel's height) and the room kept under it for a button.</summary>
+    public UILabel? panelLabel;
+    public float panelButtonRoom;
 
     public void Show(bool value)
     {

@@ -25,7 +25,14 @@ public static class TutorialTargets
         return board.GridCellsByCoords.TryGetValue((mid, mid), out var cell) ? cell.Transform : null;
     }
 
-    /// <summary>The hero that has charged most: after the first piece, the one its blocks flew to.</summary>
+    /// <summary>The hero the last placed piece's squares flew to.</summary>
+    public static Transform? FedHero()
+    {
+        var type = BlocksSelectionArea.Existing?.lastPlacedType ?? BlockType.Undefined;
+        return CharactersManager.Existing?.PlayerByType(type)?.Transform ?? MostChargedHero();
+    }
+
+    /// <summary>The hero that has charged most.</summary>
     public static Transform? MostChargedHero()
     {
         UIPlayerObject? best = null;

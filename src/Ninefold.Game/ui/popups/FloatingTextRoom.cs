@@ -17,6 +17,7 @@ public sealed class FloatingTextRoom : Component
     /// <summary>Average glyph width of the bold face, in font sizes: enough for digits and capitals.</summary>
     const float GlyphWidth = 0.62f;
     const int MaxStack = 6;
+    const float Gap = 4f;
 
     readonly Rect[] _rects = new Rect[Remembered];
     readonly float[] _times = new float[Remembered];
@@ -43,27 +44,35 @@ public sealed class FloatingTextRoom : Component
     public Vector2 Place(Vector2 wanted, Vector2 size, Vector2 rise)
     {
         float now = Clock.Time;
-        var at = wanted;
-        for (int n = 0; n < MaxStack; n++)
-        {
-            var r = StartRect(Clamp(at, size, rise), size);
-            bool clash = false;
-            for (int i = 0; i < Remembered; i++)
-            {
-                if (now - _times[i] > Memory || _times[i] <= 0) continue;
-                if (!_rects[i].Overlaps(r)) continue;
-                clash = true;
-                break;
-            }
-            if (!clash) break;
-            // the next line up; near the top, the next line down
-            at.Y += size.Y * (Clamp(at + new Vector2(0, size.Y), size, rise).Y > at.Y ? 1 : -1);
-        }
-        at = Clamp(at, size, rise);
+        var start = Clamp(wanted, size, rise);
+        // climb over the texts in the way; where the top stops that, go down under them instead
+        var at = Stack(start, size, rise, now, up: true) ?? Stack(start, size, rise, now, up: false) ?? start;
         _rects[_next] = StartRect(at, size);
         _times[_next] = MathF.Max(now, 1e-4f);
         _next = (_next + 1) % Remembered;
         return at;
+    }
+
+    Vector2? Stack(Vector2 at, Vector2 size, Vector2 rise, float now, bool up)
+    {
+        for (int n = 0; n < MaxStack; n++)
+        {
+            int clash = Clash(StartRect(at, size), now);
+            if (clash < 0) return at;
+            var other = _rects[clash];
+            float y = up ? other.YMax + size.Y / 2 + Gap : other.YMin - size.Y / 2 - Gap;
+            var moved = Clamp(new Vector2(at.X, y), size, rise);
+            if (MathF.Abs(moved.Y - y) > 0.5f) return null;
+            at = moved;
+        }
+        return null;
+    }
+
+    int Clash(Rect r, float now)
+    {
+        for (int i = 0; i < Remembered; i++)
+            if (_times[i] > 0 && now - _times[i] <= Memory && _rects[i].Overlaps(r)) return i;
+        return -1;
     }
 
     /// <summary>The start moved just enough that the whole flight stays inside the view.</summary>

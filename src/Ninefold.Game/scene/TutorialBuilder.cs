@@ -88,6 +88,7 @@ public static class TutorialBuilder
         manager.hand = hand.GameObject;
         manager.handCanvas = canvas;
         manager.refreshKeepClear = KeepClear;
+        manager.worldParts = pivots.GameObject;
         manager.holdBack = () => UIManager.Existing?.IsBannerUp == true;
         manager.Hide();
         return manager;

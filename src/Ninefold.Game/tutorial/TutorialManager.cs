@@ -25,6 +25,9 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>Start-ups that reached the tutorial (every start of a level counts).</summary>
     public int initCount;
 
+    /// <summary>The tutorial's world pieces (the drag guide): hidden with the canvas while a stage waits.</summary>
+    public SceneObject? worldParts;
+
     /// <summary>While true (a wave banner is up), a shown stage waits out of sight.</summary>
     public Func<bool>? holdBack;
     /// <summary>What a stage's text must not cover (enemy, countdown, result panels), and what it had better not.</summary>
@@ -156,6 +159,7 @@ public class TutorialManager : Singleton<TutorialManager>
         if (root != null && root.ActiveSelf == held)
         {
             root.SetActive(!held);
+            worldParts?.SetActive(!held);
             // the stage's skip delay counts from the moment it can be seen
             if (!held) foreach (var stage in stages) if (stage is { isActive: true }) stage.RestartSkipDelay();
         }

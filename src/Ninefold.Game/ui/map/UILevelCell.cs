@@ -49,7 +49,9 @@ public class UILevelCell : BaseBehaviour
     }
 
     static readonly Color NumberInk = new(1f, 1f, 1f, 1f);
-    static readonly Color LockedNumberInk = new(0.78f, 0.78f, 0.84f, 0.9f);
+    static readonly Color LockedNumberInk = new(0.86f, 0.86f, 0.9f, 1f);
+    static readonly Color LockedTint = new(0.45f, 0.45f, 0.5f, 1f);
+    Color? _openTint;
 
     /// <summary>Every node shows its number, locked ones dimmed beside their padlock, so the road reads as a sequence.</summary>
     public void Configure(LevelNodeInfo levelNodeInfo, bool lastUnlocked)
@@ -58,6 +60,12 @@ public class UILevelCell : BaseBehaviour
         int s = Math.Clamp(levelNodeInfo.Stars, 0, 3);
         if (lockedIcon != null) lockedIcon.Enabled = _locked;
         ShowNumber(_locked ? LockedNumberInk : NumberInk);
+        // a locked node is greyed, so the open road reads at a glance
+        if (mainIcon != null)
+        {
+            _openTint ??= mainIcon.Color;
+            mainIcon.Color = _locked ? Color.Lerp(_openTint.Value, LockedTint, 0.65f) : _openTint.Value;
+        }
         if (_locked)
         {
             SetIcon(iconDefault);

@@ -10,6 +10,8 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     const int Slots = 3;
     const float SlotReach = 0.1f;
     static readonly Vector3 PieceInSlot = new(0, 0, -0.1f);
+    const float SettleFrom = 0.82f;
+    const float SettleTime = 0.28f;
 
     public Transform[] newBlocksPivots = Array.Empty<Transform>();
     public Template[] BlockTemplates = Array.Empty<Template>();
@@ -105,8 +107,10 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         obj.Transform.SetParent(anchor, false);
         obj.Transform.LocalPosition = PieceInSlot;
         obj.Transform.LocalAngleZ = MathfBase.RandomQuadAngle();
-        obj.Transform.LocalScale = Vector3.One;
         anchor.LocalScale = initScale[slot];
+        // a new piece settles into its slot
+        obj.Transform.LocalScale = new Vector3(SettleFrom, SettleFrom, 1);
+        obj.Transform.DoScale(1f, SettleTime).SetEase(Ease.OutBack);
         anchor.GameObject.SetActive(true);
         var piece = obj.GetComponent<BlockElement>();
         if (piece == null) Log.Error("Piece template " + template.Name + " carries no BlockElement", this);

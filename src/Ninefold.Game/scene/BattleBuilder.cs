@@ -79,6 +79,14 @@ public static class BattleBuilder
         return obj;
     }
 
+    /// <summary>The breathing node between a figure and its picture.</summary>
+    static IdleMotion Idle(string name, Transform figure, Scene s, float phase)
+    {
+        var idle = Node(name, figure, Vector3.Zero, s).AddComponent<IdleMotion>();
+        idle.phase = phase;
+        return idle;
+    }
+
     static SpriteRenderer Picture(string name, Transform parent, Vector3 local, Sprite sprite, int order, Scene s)
     {
         var obj = Node(name, parent, local, s);
@@ -98,7 +106,9 @@ public static class BattleBuilder
         glow.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1);
         glow.Transform.DoScale(1.1f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         glow.GameObject.SetActive(false);
-        var picture = Picture("Picture", figure.Transform, Vector3.Zero, ArtBanks.HeroSprite(sprites, StarterArt[i]), HeroOrder, s);
+        var idle = Idle("Idle", figure.Transform, s, i * 0.23f);
+        var picture = Picture("Picture", idle.Transform, Vector3.Zero, ArtBanks.HeroSprite(sprites, StarterArt[i]), HeroOrder, s);
+        idle.feet = new Vector3(0, -(picture.Sprite?.WorldSize.Y ?? 0.8f) * 0.45f, 0);
         var lightning = Picture("Lightning", figure.Transform, new Vector3(0, 0.15f, -0.01f), sprites.Get("spark", 64, 64, 100), HeroOrder + 1, s);
         lightning.GameObject.SetActive(false);
         var collider = figure.AddComponent<BoxCollider2D>();
@@ -110,6 +120,7 @@ public static class BattleBuilder
         var hero = figure.AddComponent<UIPlayerObject>();
         hero.ID = i;
         hero.image = picture;
+        hero.idle = idle;
         hero.blockColor = new BlockColor(type, BoardSprite(sprites, type));
         hero.GlowFX = glow.GameObject;
         hero.LightningFX = lightning.GameObject;
@@ -132,7 +143,12 @@ public static class BattleBuilder
     {
         var figure = Node("Enemy", parent, new Vector3(0, EnemyFigureY, 0), s);
         var lift = new Vector3(0, Layout.EnemyY - EnemyFigureY, 0);
-        var picture = Picture("EnemySprite", figure.Transform, lift, ArtBanks.EnemySprite(sprites, "Slime"), EnemyOrder, s);
+        var idle = Idle("Idle", figure.Transform, s, 0.6f);
+        idle.period = 3f;
+        idle.breath = 0.035f;
+        idle.bob = 0.05f;
+        var picture = Picture("EnemySprite", idle.Transform, lift, ArtBanks.EnemySprite(sprites, "Slime"), EnemyOrder, s);
+        idle.feet = lift - new Vector3(0, (picture.Sprite?.WorldSize.Y ?? 1f) * 0.45f, 0);
         var lightning = Picture("Lightning", figure.Transform, lift + new Vector3(0, 0, -0.01f), sprites.Get("bolt", 96, 96, 100), EnemyOrder + 1, s);
         lightning.Color = BlockColor.ColorOf(BlockType.Blue);
         lightning.GameObject.SetActive(false);

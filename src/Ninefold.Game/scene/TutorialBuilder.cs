@@ -51,7 +51,7 @@ public static class TutorialBuilder
         var guide = DragGuide(s, pivots, traySlot, board);
 
         Func<Transform?> Or(Func<Transform?> real, Transform fallback) => () => real() ?? fallback;
-        var trayPiece = Or(TutorialTargets.TrayPiece, traySlot);
+        var traySpot = Or(TutorialTargets.TraySlot, traySlot);
         var boardCell = Or(TutorialTargets.BoardMiddleCell, board);
         var fedHero = Or(TutorialTargets.FedHero, heroes);
         var chargedHero = Or(TutorialTargets.ChargedHero, heroes);
@@ -60,7 +60,7 @@ public static class TutorialBuilder
 
         var specs = new[]
         {
-            new StagePlan(0, "Drag a piece from the tray onto the board", 0.62f, drag, [trayPiece, boardCell], 0.6f, false),
+            new StagePlan(0, "Drag a piece from the tray onto the board", 0.62f, drag, [traySpot, boardCell], 0.6f, false),
             new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.62f, fedHero, [fedHero, enemySpot], 1f, false),
             new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, [boardCell], 1f, false),
             new StagePlan(3, "A hero is fully charged! Tap it to unleash its power", 0.62f, chargedHero, [chargedHero], 0.8f, false),
@@ -75,7 +75,8 @@ public static class TutorialBuilder
         stages[0].childs = [.. stages[0].childs, dragPath, guide];
         stages[0].resolveTargets += stage =>
         {
-            path.from = stage.spotPivots.Length > 0 ? stage.spotPivots[0] : traySlot;
+            // the hand starts on one of the piece's squares, the spotlight on its slot
+            path.from = TutorialTargets.TrayPiece() ?? traySlot;
             path.to = stage.spotPivots.Length > 1 ? stage.spotPivots[1] : board;
             guide.Transform.Position = path.from!.Position;
             guide.GetComponent<Quennet.Utils.BezierLine>()!.targetPos = path.to;

@@ -17,6 +17,16 @@ public static class TutorialTargets
         return null;
     }
 
+    /// <summary>The slot of the first piece in the tray: it stays put while the piece settles.</summary>
+    public static Transform? TraySlot()
+    {
+        var tray = BlocksSelectionArea.Existing;
+        if (tray == null) return null;
+        for (int i = 0; i < tray.blocksOnArea.Length && i < tray.newBlocksPivots.Length; i++)
+            if (tray.blocksOnArea[i] is { IsAlive: true }) return tray.newBlocksPivots[i];
+        return null;
+    }
+
     public static Transform? BoardMiddleCell()
     {
         var board = BlocksManager.Existing;

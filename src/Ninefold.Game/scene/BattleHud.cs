@@ -40,7 +40,7 @@ public static class BattleHud
 
         ui.enemyNamePlate = Readout(s, canvas.Transform, "EnemyReadout", enemyBar.Transform, () =>
         {
-            var wave = GameplayManager.Existing?.GetCurrentWave();
+            var wave = CharactersManager.Existing?.Enemy?.shownWave ?? GameplayManager.Existing?.GetCurrentWave();
             return (wave?.EnemyName ?? "", GameplayManager.Existing?.EnemyHP ?? 0, wave?.EnemyHP ?? 0);
         });
         ui.partyHpLabel = Readout(s, canvas.Transform, "PartyReadout", partyBar.Transform, () =>

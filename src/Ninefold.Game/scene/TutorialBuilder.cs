@@ -73,6 +73,8 @@ public static class TutorialBuilder
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
         // the drag path only runs while its stage shows, from the piece in the tray to the board's middle
         stages[0].childs = [.. stages[0].childs, dragPath, guide];
+        // the defeat panel dims the battle itself: a second sheet would only darken the panel
+        stages[7].dimBackground = false;
         stages[0].resolveTargets += stage =>
         {
             // the hand starts on one of the piece's squares, the spotlight on its slot

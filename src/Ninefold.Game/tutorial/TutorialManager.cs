@@ -105,7 +105,7 @@ public class TutorialManager : Singleton<TutorialManager>
                 stage.Show(false);
                 continue;
             }
-            bgObject?.SetActive(true);
+            bgObject?.SetActive(stage.dimBackground);
             hand?.SetActive(true);
             bool wasShown = stage.isActive;
             stage.Show(true);

@@ -21,26 +21,30 @@ public static class MapScenery
 
     /// <summary>How far one land fades into the next: a long, smooth blend, no seam.</summary>
     const float SeamHeight = 520f;
+    /// <summary>How far each land reaches past its edges, under its neighbours and the view's sides.</summary>
+    const float Overlap = 24f;
 
     static readonly Color RoadStone = new(0.95f, 0.88f, 0.68f, 0.95f);
 
     public static void Build(Scene s, GameSprites sprites, Transform content, float height, float nodeStep, float endMargin, int cells)
     {
-        var white = sprites.White;
+        // a big plain sheet rather than the tiny white one: stretched over a whole land, a tiny
+        // picture's soft edges would show as dark seams and stripes
+        var white = sprites.Get("map_land", 64, 256);
         var circle = sprites.Get("ui_circle");
 
         for (int i = 0; i < Lands.Length; i++)
         {
             float from = Lands[i].From * height;
             float to = i + 1 < Lands.Length ? Lands[i + 1].From * height : height;
-            Band(s, white, content, height - to, to - from, Lands[i].Ground);
+            Band(s, white, content, height - to - Overlap, to - from + 2 * Overlap, Lands[i].Ground);
         }
         // each land above fades down over the one below through a dithered ramp
-        var blend = sprites.Get("map_blend", 8, 256);
+        var blend = sprites.Get("map_blend", 64, 256);
         for (int i = 0; i + 1 < Lands.Length; i++)
         {
             float to = Lands[i + 1].From * height;
-            Band(s, blend, content, height - to, SeamHeight, Lands[i + 1].Ground);
+            Band(s, blend, content, height - to - Overlap, SeamHeight + Overlap, Lands[i + 1].Ground);
         }
 
         int n = 0;
@@ -102,7 +106,8 @@ public static class MapScenery
 
     static void Band(Scene s, Sprite picture, Transform content, float top, float bandHeight, Color color)
     {
-        var image = UIParts.Image(s, "Land", content, picture, new Vector2(0, bandHeight), new Vector2(0, -top), color, raycast: true);
+        // wider than the view, so the picture's side edges fall outside it
+        var image = UIParts.Image(s, "Land", content, picture, new Vector2(2 * Overlap, bandHeight), new Vector2(0, -top), color, raycast: true);
         var rect = image.RectTransform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);

@@ -166,6 +166,21 @@ public class TutorialAnchorTests
     }
 
     [Fact]
+    public void The_new_node_lesson_waits_for_the_map_rather_than_showing_over_a_battle()
+    {
+        using var h = TutorialTests.Playing();
+        var saves = GameSaves.Instance!;
+        var node2 = GameplayManager.Instance!.dataWaves!.First(w => w.Node == 2 && w.Type == WaveDef.WaveType.FIRST);
+        saves.SetLevel(node2.Id);
+        // a start-up in node 2 refreshes the hidden map too
+        RegistryManagers.Instance!.RestartGame();
+        h.StartPlaying();
+        Assert.False(Stage(6).isActive);
+        UI.OpenMap();
+        Assert.True(Stage(6).isActive);
+    }
+
+    [Fact]
     public void The_defeat_lesson_leaves_the_result_panel_in_view()
     {
         using var h = TutorialTests.Playing();

@@ -102,14 +102,17 @@ public static class TutorialBuilder
     {
         var ui = UIManager.Existing;
         var characters = CharactersManager.Existing;
-        manager.keepClear =
-        [
-            TutorialTargets.Enemy(), ui?.enemyMovesRoot?.Transform, ui?.enemyNamePlate?.Transform,
-            ResultPlate(ui?.Pivot_GameOver), ResultPlate(ui?.Pivot_GameWon), ui?.Pivot_WaveWon?.Transform,
-        ];
+        // the battle's things count only while the battle is on screen, not under the map or the store
+        bool battle = ui == null || !(ui.IsMapShown || ui.IsStoreShown);
+        manager.keepClear = battle
+            ? [
+                TutorialTargets.Enemy(), ui?.enemyMovesRoot?.Transform, ui?.enemyNamePlate?.Transform,
+                ResultPlate(ui?.Pivot_GameOver), ResultPlate(ui?.Pivot_GameWon), ui?.Pivot_WaveWon?.Transform,
+            ]
+            : [];
         var soft = new List<Transform?>();
-        if (characters != null) foreach (var hero in characters.uiPlayerObjects) soft.Add(hero.Transform);
-        soft.Add(ui?.partyHpLabel?.Transform);
+        if (battle && characters != null) foreach (var hero in characters.uiPlayerObjects) soft.Add(hero.Transform);
+        if (battle) soft.Add(ui?.partyHpLabel?.Transform);
         manager.softClear = soft.ToArray();
     }
 

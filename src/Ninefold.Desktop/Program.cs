@@ -13,9 +13,15 @@ public static class Program
             Console.Error.WriteLine($"Ninefold: {e.Message}");
             return 2;
         }
-        if (options.Help)
+        if (options.Help) return options.RunHelp();
+        if (options.Version)
         {
-            Console.WriteLine(RunOptions.Usage);
+            Console.WriteLine($"Ninefold {AppInfo.Detect().Version} (content {ContentHash.Of(RunOptions.ContentDir)})");
+            return 0;
+        }
+        if (options.WriteIconsDir != null)
+        {
+            Release.IconFiles.WriteAll(options.WriteIconsDir);
             return 0;
         }
         if (!options.Headless && !HasDisplay())
@@ -25,7 +31,9 @@ public static class Program
             return 2;
         }
 
-        using var log = new LogOutput(options.LogPath);
+        var dataDir = options.ResolveDataDir();
+        using var log = options.LogPath != null ? new LogOutput(options.LogPath) : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true);
+        CrashReport.Install(dataDir, log);
         var bootstrap = Bootstraps.Choose(options);
         try
         {
@@ -33,7 +41,9 @@ public static class Program
         }
         catch (Exception e)
         {
+            // no quit-time save on this path: the save on disk stays the last good one
             Log.Error($"Fatal: {e}");
+            CrashScreen.Show(CrashReport.Write(e));
             return 1;
         }
     }

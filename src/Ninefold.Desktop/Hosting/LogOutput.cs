@@ -2,22 +2,51 @@ using Ninefold.Engine;
 
 namespace Ninefold.Desktop;
 
-/// <summary>Sends the game's log to standard error and, with --log, to a file as well.</summary>
+/// <summary>
+/// Sends the game's log to standard error and to a file: the --log path, or for windowed runs
+/// ninefold.log in the data folder (a windowed Windows build has no console to read). Keeps the
+/// last lines for a crash report.
+/// </summary>
 public sealed class LogOutput : IDisposable
 {
+    public const int RecentLines = 200;
+    public const string DefaultFileName = "ninefold.log";
+
     readonly IDisposable _sink;
     readonly StreamWriter? _file;
     readonly object _gate = new();
+    readonly Queue<string> _recent = new(RecentLines);
 
-    public LogOutput(string? path)
+    /// <param name="optional">the file is a convenience (the default log): a folder that refuses it is no error</param>
+    public LogOutput(string? path, bool optional = false)
     {
         if (path != null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (optional && e is IOException or UnauthorizedAccessException) { }
         }
         _sink = Log.AddSink(Write);
+    }
+
+    /// <summary>The log file of a windowed run without --log; the previous run's is kept as .1.</summary>
+    public static string? DefaultPath(RunOptions options, string dataDir)
+    {
+        if (options.Headless) return null;
+        var path = Path.Join(dataDir, DefaultFileName);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // a data folder we cannot write to is reported by the game itself
+        }
     }
 
     void Write(LogEntry e)
@@ -28,7 +57,15 @@ public sealed class LogOutput : IDisposable
         {
             Console.Error.WriteLine(line);
             _file?.WriteLine(line);
+            if (_recent.Count == RecentLines) _recent.Dequeue();
+            _recent.Enqueue(line);
         }
+    }
+
+    /// <summary>The last <see cref="RecentLines"/> lines, oldest first.</summary>
+    public IReadOnlyList<string> Recent()
+    {
+        lock (_gate) return _recent.ToArray();
     }
 
     public void Dispose()

@@ -23,7 +23,7 @@ public sealed class Fonts : IDisposable
         var codepoints = Codepoints();
         (Regular, _ownRegular) = Load(Find("DejaVuSans.ttf"), codepoints);
         (Bold, _ownBold) = Load(Find("DejaVuSans-Bold.ttf"), codepoints);
-        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found under /usr/share/fonts: using the built-in font");
+        if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found beside the game or under /usr/share/fonts: using the built-in font");
     }
 
     static int[] Codepoints()
@@ -49,9 +49,11 @@ public sealed class Fonts : IDisposable
         return (GetFontDefault(), false);
     }
 
-    /// <summary>Looks for a font file by name under the system font folders.</summary>
+    /// <summary>Looks for a font file by name: the fonts shipped beside the executable, then the system's.</summary>
     static string? Find(string fileName)
     {
+        var shipped = Path.Join(AppContext.BaseDirectory, "fonts", fileName);
+        if (File.Exists(shipped)) return shipped;
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts") })
         {
             if (!Directory.Exists(root)) continue;

@@ -31,6 +31,12 @@ public class AutoplayBot : Component
     /// <summary>Called once when the bot stops (moves done, or nothing it can do).</summary>
     public Action<AutoplayBot>? onFinished;
 
+    /// <summary>
+    /// The bot's own choices, apart from the game's random source: the bot is the player, so a
+    /// replay of its recorded input without the bot sees the same game.
+    /// </summary>
+    public GameRandom Choices { get; private set; } = new();
+
     readonly bool[] _occupied = new bool[N * N];
     readonly List<BlockElement> _pieces = new(3);
     BotScreens? _screens;
@@ -40,13 +46,14 @@ public class AutoplayBot : Component
     {
         var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
         bot.movesToPlay = moves;
+        bot.Choices = new GameRandom(unchecked(scene.Random.Seed * 7919 + 104729));
         bot.onFinished = onFinished;
         return bot;
     }
 
     protected override void Start()
     {
-        _screens = new BotScreens(Scene);
+        _screens = new BotScreens(Scene, Choices);
         StartRoutine(Run());
     }
 
@@ -91,7 +98,7 @@ public class AutoplayBot : Component
             }
 
             var dynamite = FindDynamite();
-            if (dynamite != null && Random.Value < DynamiteTapChance)
+            if (dynamite != null && Choices.Value < DynamiteTapChance)
             {
                 foreach (var s in Tap(dynamite.Transform.Position)) yield return s;
                 dynamiteTaps++;
@@ -168,7 +175,7 @@ public class AutoplayBot : Component
         {
             if (!cell.isSpecial || !cell.isFilled) continue;
             seen++;
-            if (Random.Range(0, seen) == 0) found = cell;
+            if (Choices.Range(0, seen) == 0) found = cell;
         }
         return found;
     }
@@ -196,7 +203,7 @@ public class AutoplayBot : Component
                     int score = Score(steps, x, y);
                     if (score == int.MinValue) continue;
                     if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
-                    else if (score == bestScore && Random.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
+                    else if (score == bestScore && Choices.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
                 }
         }
         return best;

@@ -24,12 +24,12 @@ public partial class GameplayManager
 
         Scene.Tweens.DelayedCall(ComboDelay, () =>
         {
-            CharactersManager.Instance?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
-            CameraManager.Instance?.ShakeMiddle();
+            CharactersManager.Existing?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
+            CameraManager.Existing?.ShakeMiddle();
             if (EnemyHP <= 0) PlayerWon(false);
         }, realTime: true);
 
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         for (int c = 0; c < ComboOrder.Length; c++)
         {
             var list = lists[c];
@@ -70,6 +70,6 @@ public partial class GameplayManager
     public int GetDamageByColor(BlockType type)
     {
         if (type < BlockType.Blue || type > BlockType.Yellow) return 0;
-        return CharactersManager.Instance?.PlayerByType(type)?.GetTileDamage() ?? 0;
+        return CharactersManager.Existing?.PlayerByType(type)?.GetTileDamage() ?? 0;
     }
 }

@@ -31,6 +31,8 @@ public class UIEnemyObject : Component
     /// <summary>The wave whose enemy the figure shows (the readout names it, also after a loss has moved the level on).</summary>
     public WaveDef? shownWave;
 
+    protected override void OnDestroy() => fxHub.Dispose();
+
     protected override void Start() => shaderProperty_Overlay = OverlayProperty.GetHashCode(StringComparison.Ordinal);
 
     static bool InGameplay => GameplayManager.Existing?.gameState == GameState.Gameplay;

@@ -28,7 +28,7 @@ public partial class BlocksManager
             AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
         }
         if (DynamiteAfterCombo || forceCreateDynamite) CreateDynamite(gridCellsMatched);
-        GridAdviser.Instance?.DisableAllHighlights();
+        GridAdviser.Existing?.DisableAllHighlights();
         if (combo > 0)
         {
             GameEvents.Existing?.RaiseCombo(combo);

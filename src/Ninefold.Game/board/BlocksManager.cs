@@ -108,8 +108,7 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
     protected override void Update()
     {
         if (!RefreshCells || Clock.Time <= RefreshTimer) return;
-        var gameplay = GameplayManager.Existing;
-        if (gameplay == null || gameplay.gameState != GameState.Gameplay) return;
+        if (!GameplayManager.InGameplay) return;
         RefreshCells = false;
         RefreshGridProcess();
     }

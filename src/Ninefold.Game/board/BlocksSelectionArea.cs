@@ -70,7 +70,7 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         for (int i = 0; i < newBlocksPivots.Length; i++)
             blocksOnArea[i] = CreateBlock(i, BlockTemplates[Random.Range(0, BlockTemplates.Length)]);
 
-        if (GameplayManager.Existing?.gameState != GameState.Gameplay) return;
+        if (!GameplayManager.InGameplay) return;
         if (AnyFits()) return;
         int r = Random.Range(0, 2);
         if (r >= newBlocksPivots.Length) return;

@@ -151,7 +151,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         currentType = BlockType.Dynamite;
         filled = record.sprite;
         toClear = false;
-        var icons = BlocksManager.Instance?.specialIcons;
+        var icons = BlocksManager.Existing?.specialIcons;
         if (additionalIcon != null)
         {
             if (icons != null && icons.Length > 0) additionalIcon.Sprite = icons[0];
@@ -163,7 +163,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
         if (dynamiteFrame != null)
         {
-            var hero = BlocksManager.Instance?.HeroOfDynamite(record) ?? BlockType.Undefined;
+            var hero = BlocksManager.Existing?.HeroOfDynamite(record) ?? BlockType.Undefined;
             dynamiteFrame.Color = BlockColor.ColorOf(hero);
             dynamiteFrame.GameObject.SetActive(true);
         }
@@ -184,7 +184,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         currentType = BlockType.Undefined;
         toClear = true;
         GameEvents.Existing?.RaiseDynamiteSetOff();
-        var board = BlocksManager.Instance;
+        var board = BlocksManager.Existing;
         board?.ClearBlocksBySameColor(blockColor);
         board?.CheckForMatches(false);
         AudioManager.PlaySound(AudioManager.SoundType.PirateBomb);
@@ -218,9 +218,9 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         dynamiteFrame?.GameObject.SetActive(false);
     }
 
-    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerDown(PointerEventData e) { }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         if (isSpecial) TriggerSpecialFeature();
     }

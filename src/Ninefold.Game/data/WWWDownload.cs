@@ -12,7 +12,7 @@ public sealed class WWWDownload
     /// <summary>Shipped copies are the sheet name plus this, in the shipped folder.</summary>
     public const string SHIPPED_EXTENSION = ".tsv";
 
-    public static bool EnableLogging = true;
+    public static bool EnableLogging { get; set; } = true;
 
     public event Action<WWWDownload>? OnCompleted;
 

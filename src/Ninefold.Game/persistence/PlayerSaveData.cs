@@ -27,7 +27,7 @@ public class PlayerSaveData
     public PlayerSaveData()
     {
         // A new player starts with the first row of each colour.
-        int rows = Heroes.Instance?.HEROES_ROWS_TYPE ?? DEFAULT_HEROES_ROWS;
+        int rows = Heroes.Existing?.HEROES_ROWS_TYPE ?? DEFAULT_HEROES_ROWS;
         idBlue = 0;
         idViolet = rows;
         idGreen = 2 * rows;

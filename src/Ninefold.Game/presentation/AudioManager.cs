@@ -19,6 +19,8 @@ public class AudioManager : Component
 
     /// <summary>The live one of the active scene, if any.</summary>
     public static AudioManager? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static AudioManager? Existing => Instance;
 
     public AudioSrc?[] AudioSrcs = Array.Empty<AudioSrc?>();
     public Template? PrefabAudioClient;
@@ -162,7 +164,7 @@ public class UIAudio : Component
 
     protected override void Start()
     {
-        _subscribed = AudioManager.Instance;
+        _subscribed = AudioManager.Existing;
         if (_subscribed != null) _subscribed.AudioEnabledChanged += OnAudioEnabled;
     }
 

@@ -42,7 +42,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public void OnInit()
     {
         initCount++;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         // a reset of the saves leaves a fresh record behind: start over as on a first start
         if (isInitialized && (saves == null || saves.CurrentTutorStage != NotStarted)) return;
         if (saves != null)
@@ -64,7 +64,7 @@ public class TutorialManager : Singleton<TutorialManager>
     {
         var manager = Existing;
         if (manager == null) return false;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return false;
         if (saves.CurrentTutorStage < 0 && !forceShow) return false;
         var info = manager.StageInfo(saves, _id);
@@ -88,7 +88,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public void Refresh()
     {
         Log.Info("Refresh Tutorial", this);
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         _currentStageID = saves?.CurrentTutorStage ?? Finished;
         if (_currentStageID < 0) Hide();
         else ShowStageByID(_currentStageID);
@@ -111,7 +111,7 @@ public class TutorialManager : Singleton<TutorialManager>
             stage.Show(true);
             refreshKeepClear?.Invoke(this);
             if (handCanvas != null) TutorialPanelPlacer.Place(stage, handCanvas, keepClear, softClear);
-            GameSaves.Instance?.SetTutorStage(id);
+            GameSaves.Existing?.SetTutorStage(id);
             if (!wasShown) GameEvents.Existing?.RaiseTutorialStageShown(id);
             isActive = true;
         }
@@ -119,7 +119,7 @@ public class TutorialManager : Singleton<TutorialManager>
 
     public void StageCompleted()
     {
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves != null)
         {
             if (saves.CurrentTutorStage + 1 == stages.Length) saves.CurrentTutorStage = Finished;

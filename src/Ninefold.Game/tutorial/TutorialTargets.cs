@@ -79,7 +79,7 @@ public static class TutorialTargets
     /// <summary>The furthest node reached: the one just opened.</summary>
     public static Transform? NewNode()
     {
-        var map = UIMap.Instance;
+        var map = UIMap.Existing;
         var saves = GameSaves.Existing;
         if (map == null || saves == null) return null;
         int i = saves.GetLastNodeId() - 1;

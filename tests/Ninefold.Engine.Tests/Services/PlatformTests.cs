@@ -48,4 +48,22 @@ public sealed class PlatformTests
         Assert.Equal(Path.GetFullPath("/tmp/env"), LocalPaths.DataDir(null, v => v == "NINEFOLD_DATA_DIR" ? "/tmp/env" : null));
         Assert.EndsWith("Ninefold", LocalPaths.DataDir(null, _ => null));
     }
+
+    [Theory]
+    [InlineData(LocalPaths.Desktop.Linux, null, "/home/ada/.local/share/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Linux, "/data/xdg", "/data/xdg/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Linux, "relative/xdg", "/home/ada/.local/share/Ninefold")]
+    [InlineData(LocalPaths.Desktop.MacOS, null, "/home/ada/Library/Application Support/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Windows, null, "/roaming/Ninefold")]
+    public void Each_desktop_keeps_progress_in_its_own_per_user_place(LocalPaths.Desktop desktop, string? xdg, string expected)
+    {
+        string? Env(string name) => name switch
+        {
+            "HOME" => "/home/ada",
+            "XDG_DATA_HOME" => xdg,
+            "APPDATA" => "/roaming",
+            _ => null,
+        };
+        Assert.Equal(expected, LocalPaths.DataDir(null, Env, desktop).Replace('\\', '/'));
+    }
 }

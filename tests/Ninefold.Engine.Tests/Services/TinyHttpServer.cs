@@ -79,7 +79,8 @@ sealed class TinyHttpServer : IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _listener.Stop();
+        _listener.Dispose();
         lock (_clients) foreach (var c in _clients) c.Dispose();
+        _stop.Dispose();
     }
 }

@@ -17,8 +17,7 @@ public class AutoplayTests
         Assert.Empty(h.Log.Lines(LogLevel.Error));
         Assert.Equal(100, bot.movesMade);
         Assert.Equal(100, RunStats.Current.moves);
-        // it only drags where the piece fits; a wave ending mid-drag may still send one back
-        Assert.InRange(RunStats.Current.piecesPlaced, 97, 100);
+        Assert.Equal(100, RunStats.Current.piecesPlaced); // it only drags where the piece fits
         Assert.True(RunStats.Current.combos > 5, $"combos {RunStats.Current.combos}");
         Assert.True(RunStats.Current.cellsCleared > 45, $"cleared {RunStats.Current.cellsCleared}");
         Assert.True(RunStats.Current.dynamiteCreated > 0);

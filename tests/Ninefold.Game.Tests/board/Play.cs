@@ -56,7 +56,7 @@ internal static class Sounds
     {
         var audio = (SilentAudio)h.Platform.Audio;
         var manager = AudioManager.Instance!;
-        manager.PrefabAudioClient = Ninefold.Game.AudioTests.ClientTemplate;
+        manager.PrefabAudioClient = Ninefold.Game.Tests.Presentation.AudioTests.ClientTemplate;
         manager.AudioSrcs = Enum.GetValues<AudioManager.SoundType>()
             .Where(t => t != AudioManager.SoundType.None)
             .Select(t => (AudioSrc?)new AudioSrc(t, audio.RegisterClip(t.ToString(), 0.5f)))

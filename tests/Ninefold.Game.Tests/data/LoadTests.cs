@@ -88,7 +88,7 @@ public class LoadTests
         using var f = new LoadFixture(true);
         f.Http.Hang(LoadFixture.Url("SETTINGS"));
         var task = f.Start();
-        f.Scene.Step(1f / 60f);
+        f.Scene.Step(Frame);
         Assert.Null(f.Result);
         Assert.Equal(TimeSpan.FromSeconds(15), Assert.Single(f.Http.Requests).Timeout);
 

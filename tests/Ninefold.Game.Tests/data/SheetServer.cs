@@ -98,7 +98,8 @@ sealed class SheetServer : IDisposable
     public void Dispose()
     {
         stop.Cancel();
-        listener.Stop();
+        listener.Dispose();
         lock (clients) foreach (var c in clients) c.Dispose();
+        stop.Dispose();
     }
 }

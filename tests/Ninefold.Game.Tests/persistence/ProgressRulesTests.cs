@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Moving through waves and nodes, the unlock rule, hero choice and tutorial entries.</summary>
 public sealed class ProgressRulesTests
 {

@@ -1,12 +1,11 @@
 using Ninefold.Engine;
 
-namespace Ninefold.Game;
+namespace Ninefold.Game.Tests.Presentation;
 
 using static AudioManager.SoundType;
 
 public class AudioTests
 {
-    const float Frame = 1f / 60;
 
     public static readonly Template ClientTemplate = new("AudioClient", s =>
     {

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the local analytics service appends to its own file and stamps events with real time
 namespace Ninefold.Engine;
 
 /// <summary>

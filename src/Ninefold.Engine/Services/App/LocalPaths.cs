@@ -1,25 +1,49 @@
 namespace Ninefold.Engine;
 
-/// <summary>Where the desktop keeps its folders.</summary>
+/// <summary>Where the game keeps its files on this machine.</summary>
 public static class LocalPaths
 {
     public const string DataDirVariable = "NINEFOLD_DATA_DIR";
+    public const string AppFolder = "Ninefold";
+
+    public enum Desktop { Linux, Windows, MacOS }
+
+    public static Desktop Current =>
+        OperatingSystem.IsWindows() ? Desktop.Windows : OperatingSystem.IsMacOS() ? Desktop.MacOS : Desktop.Linux;
 
     /// <summary>
     /// The persistent data folder: <paramref name="overrideDir"/> when given (a command-line
-    /// option), else NINEFOLD_DATA_DIR, else the user's application-data folder + "Ninefold".
+    /// option), else NINEFOLD_DATA_DIR, else each desktop's per-user place: $XDG_DATA_HOME or
+    /// ~/.local/share on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS.
     /// </summary>
-    public static string DataDir(string? overrideDir = null, Func<string, string?>? environment = null)
+    public static string DataDir(string? overrideDir = null, Func<string, string?>? environment = null, Desktop? desktop = null)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
-        var env = (environment ?? Environment.GetEnvironmentVariable)(DataDirVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Join(root, "Ninefold");
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        var fromVariable = env(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable)) return Path.GetFullPath(fromVariable);
+        return Path.Join(PerUserRoot(desktop ?? Current, env), AppFolder);
     }
 
-    /// <summary>The shipped content: "content" next to the executable.</summary>
+    static string PerUserRoot(Desktop desktop, Func<string, string?> env)
+    {
+        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        switch (desktop)
+        {
+            case Desktop.Windows:
+                if (env("APPDATA") is { Length: > 0 } appData) return appData;
+                var roaming = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+                return string.IsNullOrEmpty(roaming) ? Path.Join(home, "AppData", "Roaming") : roaming;
+            case Desktop.MacOS:
+                return Path.Join(home, "Library", "Application Support");
+            default:
+                // a relative XDG_DATA_HOME is invalid and must be ignored
+                if (env("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return xdg;
+                return Path.Join(home, ".local", "share");
+        }
+    }
+
+    /// <summary>The shipped content: "content" next to the executable, whatever the working folder.</summary>
     public static string ShippedDir() => Path.Join(AppContext.BaseDirectory, "content");
 
     /// <summary>Settings files in the order they override each other: next to the executable, then the data folder.</summary>

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the preferences service keeps its own file
 using System.Text.Json;
 
 namespace Ninefold.Engine;

@@ -16,7 +16,7 @@ public partial class FXHub : IDisposable
     public const int VolleyBolts = 15;
     public const float VolleyInterval = 1f / 12f;
 
-    static bool InGameplay => GameplayManager.Existing?.gameState == GameState.Gameplay;
+    static bool InGameplay => GameplayManager.InGameplay;
 
     /// <summary>Blocks of one colour fly to their hero, the hero lunges, damage follows.</summary>
     public void FXCellsToPlayer(SpriteRenderer?[] images, BlockColor blockColor)
@@ -175,5 +175,9 @@ public partial class FXHub : IDisposable
         return (enemy?.Position ?? Vector3.Zero, hero?.Position ?? Vector3.Zero);
     }
 
-    public void Dispose() => Log.Info("FXHub dispose");
+    public void Dispose()
+    {
+        Log.Info("FXHub dispose");
+        GC.SuppressFinalize(this);
+    }
 }

@@ -2,36 +2,27 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>A small copy of a block that shrinks as it flies to its hero.</summary>
-public class FXTilePlaced : Component, IFXObject
+public class FXTilePlaced : FXObject
 {
     public const float ShrinkTo = 0.65f;
     public const float ShrinkTime = 0.5f;
     public const float TrailDelay = 0.1f;
 
-    public global::FXType fxType = global::FXType.TilePlaced;
     public SpriteRenderer? sprite;
     public TrailRenderer? trail;
-    FXCurveMovement? _mover;
-    public bool isActive = true;
     public Tween? tweenerScale;
     public Tween? tweenTrail;
     public Vector3 initScale = Vector3.One;
 
+    public FXTilePlaced() : base(global::FXType.TilePlaced) { }
+
     // the template builds the sprite and the trail before adding this component
-    protected override void Awake()
+    protected override void FindParts()
     {
         sprite = GetComponentInChildren<SpriteRenderer>(true);
         trail = GetComponentInChildren<TrailRenderer>(true);
         if (sprite != null) initScale = sprite.Transform.LocalScale;
-        PoolManager.RegisterFxObject(this, InstanceId);
     }
-
-    public FXCurveMovement? fxCurveMovement => _mover ??= GetComponent<FXCurveMovement>();
-
-    public FXType FXType() => fxType;
-    public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
-    public SceneObject GetObject() => GameObject;
 
     public void SetCurveMove(BlockColor _blockColor, Vector3 _startPoint, Vector3 _endPoint, float _strength, Action? onFinish)
     {

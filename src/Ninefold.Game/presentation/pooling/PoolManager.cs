@@ -14,13 +14,13 @@ public class PoolManager : Singleton<PoolManager>
     public OrderedDictionary<int, IPopup> Popups { get; } = new();
     public OrderedDictionary<int, IFXObject> FXObjects { get; } = new();
 
-    public static void RegisterPopup(IPopup target, int instanceID) => Instance?.Popups.TryAdd(instanceID, target);
+    public static void RegisterPopup(IPopup target, int instanceID) => Existing?.Popups.TryAdd(instanceID, target);
 
-    public static void RegisterFxObject(IFXObject target, int instanceID) => Instance?.FXObjects.TryAdd(instanceID, target);
+    public static void RegisterFxObject(IFXObject target, int instanceID) => Existing?.FXObjects.TryAdd(instanceID, target);
 
     public static IPopup? CreatePopup(PopupType type)
     {
-        var pm = Instance;
+        var pm = Existing;
         if (pm == null) return null;
         var map = pm.Popups;
         for (int i = 0; i < map.Count; i++)
@@ -43,7 +43,7 @@ public class PoolManager : Singleton<PoolManager>
 
     public static IFXObject? CreateFxObject(FXType type)
     {
-        var pm = Instance;
+        var pm = Existing;
         if (pm == null) return null;
         var map = pm.FXObjects;
         for (int i = 0; i < map.Count; i++)
@@ -66,7 +66,7 @@ public class PoolManager : Singleton<PoolManager>
 
     public static PopupPrefab? GetPopupPrefab(PopupType type)
     {
-        var pm = Instance;
+        var pm = Existing;
         if (pm == null) return null;
         foreach (var row in pm.popupPrefabs)
             if (row != null && row.type == type) return row;
@@ -75,7 +75,7 @@ public class PoolManager : Singleton<PoolManager>
 
     public static FXPrefab? GetFxObjectPrefab(FXType type)
     {
-        var pm = Instance;
+        var pm = Existing;
         if (pm == null) return null;
         foreach (var row in pm.fxPrefabs)
             if (row != null && row.type == type) return row;

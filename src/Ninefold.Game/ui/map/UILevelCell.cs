@@ -21,7 +21,7 @@ public class UILevelCell : BaseBehaviour
 
     protected override void Awake()
     {
-        _gameSaves = GameSaves.Instance;
+        _gameSaves = GameSaves.Existing;
         SetID(ID);
     }
 
@@ -33,7 +33,7 @@ public class UILevelCell : BaseBehaviour
 
     public void Refresh()
     {
-        var saves = _gameSaves is { IsAlive: true } ? _gameSaves : _gameSaves = GameSaves.Instance;
+        var saves = _gameSaves is { IsAlive: true } ? _gameSaves : _gameSaves = GameSaves.Existing;
         if (saves == null) return;
         var levels = saves.levels;
         // a record shorter than the map has no entry here: such a node counts as locked
@@ -101,7 +101,7 @@ public class UILevelCell : BaseBehaviour
     public void OnSelected()
     {
         if (_locked) return;
-        UIManager.Instance?.uiPopupLevelInfo?.Show(ID);
+        UIManager.Existing?.uiPopupLevelInfo?.Show(ID);
     }
 
     Sprite? IconType(int index) => index >= 0 && index < iconTypes.Length ? iconTypes[index] : null;
@@ -117,7 +117,7 @@ public class UILevelCell : BaseBehaviour
     /// </summary>
     void MoveIndicatorHere()
     {
-        var map = UIMap.Instance;
+        var map = UIMap.Existing;
         var indicator = map?.CurrentLevelIndicator;
         var mine = rectTransform;
         if (indicator == null || mine == null) return;

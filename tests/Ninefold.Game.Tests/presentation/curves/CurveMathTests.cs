@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Curves;
 
 public class CurveMathTests
 {
@@ -119,7 +119,7 @@ public class CurveMathTests
         float last = 0;
         for (int i = 0; i < 120; i++)
         {
-            scene.Step(1f / 60);
+            scene.Step(Frame);
             rot = UtilMath.SmoothDamp(rot, target, ref deriv, 0.2f);
             float angle = 2 * MathF.Acos(Math.Clamp(rot.W, -1f, 1f));
             Assert.True(angle >= last - 1e-5f);

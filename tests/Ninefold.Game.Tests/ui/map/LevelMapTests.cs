@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
 
-namespace Ninefold.Game.Tests.Map;
+namespace Ninefold.Game.Tests.UI.Map;
 
 public class LevelMapTests
 {

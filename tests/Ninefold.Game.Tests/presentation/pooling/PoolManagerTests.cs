@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninefold.Engine;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Pooling;
 
 public class PoolManagerTests
 {

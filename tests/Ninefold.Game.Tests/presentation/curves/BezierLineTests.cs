@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Curves;
 
 public class BezierLineTests
 {
@@ -54,8 +54,8 @@ public class BezierLineTests
         var target = new SceneObject("target", scene).Transform;
         target.Position = new Vector3(-4, 0, 0);
         line.targetPos = target;
-        scene.Step(1f / 60);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
+        scene.Step(Frame);
         Assert.Equal(BezierLine.plot_curve(new Vector3(1, 1, 0), target.Position), lr.Positions.ToArray());
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ninefold.Engine;
 
-namespace Ninefold.Engine.Tests.Camera;
+namespace Ninefold.Engine.Tests.Rendering;
 
 public class CameraTests
 {

@@ -2,22 +2,26 @@ using System.Diagnostics;
 using System.IO.Compression;
 using Xunit.Abstractions;
 
-namespace Ninefold.Game.Tests.Desktop;
+namespace Ninefold.Desktop.Tests.Hosting;
 
 /// <summary>
 /// Starts the real desktop build under a virtual screen, lets the gallery run a second and checks
-/// the screenshot shows a drawn, varied picture. Skipped (with a note) where xvfb-run is missing.
+/// the screenshot shows a drawn, varied picture. Reported as skipped where xvfb-run is missing,
+/// except under CI (CI=1 or CI=true), which installs it: there its absence fails the test.
 /// </summary>
-public class WindowTest(ITestOutputHelper output)
+public class WindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    static bool OnCi => Environment.GetEnvironmentVariable("CI") is { } ci
+        && (ci == "1" || ci.Equals("true", StringComparison.OrdinalIgnoreCase));
+
+    [SkippableFact]
     public async Task Gallery_runs_in_a_window_and_writes_a_varied_screenshot()
     {
         var xvfb = FindOnPath("xvfb-run");
         if (xvfb == null)
         {
-            output.WriteLine("SKIPPED: xvfb-run is not installed, so the window cannot be opened here");
-            return;
+            Assert.False(OnCi, "CI is set but xvfb-run is missing, so the window test could not run");
+            throw new SkipException("xvfb-run is not installed, so the window cannot be opened here");
         }
         var dll = DesktopBuild();
 

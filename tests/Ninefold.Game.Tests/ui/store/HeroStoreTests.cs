@@ -1,7 +1,7 @@
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
 
-namespace Ninefold.Game.Tests.Store;
+namespace Ninefold.Game.Tests.UI.Store;
 
 public class HeroStoreTests
 {

@@ -1,11 +1,12 @@
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Curves;
 
 public class AnimationHelperTests
 {
-    const float Frame = 0.125f;
+    // a coarse step, so clip times land on whole steps
+    const float Tick = 0.125f;
 
     static (Scene scene, Animation anim, Func<float> pose) Setup(WrapMode mode = WrapMode.Once)
     {
@@ -52,13 +53,13 @@ public class AnimationHelperTests
     {
         var (scene, anim, pose) = Setup();
         anim.Play();
-        for (int i = 0; i < 3; i++) scene.Step(Frame);
+        for (int i = 0; i < 3; i++) scene.Step(Tick);
         Assert.Equal(1.75f, pose());
 
         anim.Reset();
         Assert.Equal(1f, pose());
         Assert.False(anim.IsPlaying());
-        for (int i = 0; i < 3; i++) scene.Step(Frame);
+        for (int i = 0; i < 3; i++) scene.Step(Tick);
         Assert.Equal(1f, pose());
     }
 
@@ -69,9 +70,9 @@ public class AnimationHelperTests
         anim.Play("other");
         var r = scene.Routines.Start(anim.PlayAndWait());
         Assert.False(anim.IsPlaying("other"));
-        for (int i = 0; i < 3; i++) scene.Step(Frame);
+        for (int i = 0; i < 3; i++) scene.Step(Tick);
         Assert.True(r.IsRunning);
-        scene.Step(Frame); // 0.5 s: the clip ends this frame
+        scene.Step(Tick); // 0.5 s: the clip ends this frame
         Assert.False(anim.IsPlaying());
         Assert.False(r.IsRunning);
         Assert.Equal(2f, pose());
@@ -82,15 +83,15 @@ public class AnimationHelperTests
     {
         var (scene, anim, _) = Setup(WrapMode.Loop);
         var r = scene.Routines.Start(anim.WhilePlaying());
-        scene.Step(Frame);
+        scene.Step(Tick);
         Assert.False(r.IsRunning);
 
         anim.Play();
         r = scene.Routines.Start(anim.WhilePlaying());
-        for (int i = 0; i < 10; i++) scene.Step(Frame);
+        for (int i = 0; i < 10; i++) scene.Step(Tick);
         Assert.True(r.IsRunning);
         anim.Stop();
-        scene.Step(Frame);
+        scene.Step(Tick);
         Assert.False(r.IsRunning);
     }
 
@@ -99,23 +100,23 @@ public class AnimationHelperTests
     {
         var (scene, anim, pose) = Setup();
         anim.Play();
-        scene.Step(Frame);
+        scene.Step(Tick);
         var r = scene.Routines.Start(anim.PlayDelayed(0.5f, waitOnFirstFrame: true));
         Assert.Equal(1f, pose());
         Assert.False(anim.IsPlaying());
 
         scene.Clock.TimeScale = 0f;
-        for (int i = 0; i < 8; i++) scene.Step(Frame);
+        for (int i = 0; i < 8; i++) scene.Step(Tick);
         Assert.False(anim.IsPlaying());
         scene.Clock.TimeScale = 1f;
-        for (int i = 0; i < 4; i++) scene.Step(Frame);
+        for (int i = 0; i < 4; i++) scene.Step(Tick);
         Assert.True(anim.IsPlaying("idle"));
         Assert.False(r.IsRunning);
 
         scene.Routines.Start(anim.PlayDelayed("other", 0.25f));
-        scene.Step(Frame);
+        scene.Step(Tick);
         Assert.True(anim.IsPlaying("idle"));
-        scene.Step(Frame);
+        scene.Step(Tick);
         Assert.True(anim.IsPlaying("other"));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
 
-namespace Ninefold.Game.Tests.Board;
+namespace Ninefold.Game.Tests.Presentation;
 
 public class CameraTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
 
-namespace Ninefold.Game.Tests.Presentation;
+namespace Ninefold.Game.Tests.Presentation.Pooling;
 
 public sealed class KeyedPoolTests : IDisposable
 {
@@ -93,7 +93,7 @@ public sealed class KeyedPoolTests : IDisposable
 
         a.Destroy();
         b.Destroy();
-        _scene.Step(0.016f);
+        _scene.Step(Frame);
 
         Assert.True(a.IsPooled);
         Assert.False(b.SceneObject.IsAlive);
@@ -136,7 +136,7 @@ public sealed class KeyedPoolTests : IDisposable
         var a = Pooler.Spawn("Coin", null, null, AtOrigin)!;
         Assert.Equal(1, _log.Count("Load prefab from Resources: fx/Coin"));
         a.Destroy();
-        _scene.Step(0.016f);
+        _scene.Step(Frame);
         Assert.False(a.SceneObject.IsAlive);
         Assert.Equal(1, _scene.Resources.UnloadRequests);
 
@@ -244,7 +244,7 @@ public sealed class KeyedPoolTests : IDisposable
         Pooler.Despawn(fromFirst);
         Assert.Same(first.Transform, fromFirst.SceneObject.Transform.Parent);
         _scene.Destroy(first.GameObject);
-        _scene.Step(0.016f);
+        _scene.Step(Frame);
 
         var fromSecond = Pooler.Spawn("Coin", null, null, AtOrigin)!;
         Pooler.Despawn(fromSecond);
@@ -260,7 +260,7 @@ public sealed class KeyedPoolTests : IDisposable
         var used = Pooler.Spawn("Coin", null, null, AtOrigin)!;
 
         part.DestroyPool("Coin");
-        _scene.Step(0.016f);
+        _scene.Step(Frame);
 
         Assert.False(part.HasPoolKey("Coin"));
         Assert.False(idle[1].SceneObject.IsAlive);

@@ -24,6 +24,7 @@ public static class Program
             Release.IconFiles.WriteAll(options.WriteIconsDir);
             return 0;
         }
+        if (options.AudioDumpDir != null) return DumpAudio(options.AudioDumpDir);
         if (!options.Headless && !HasDisplay())
         {
             // opening a window without a display crashes inside the windowing library
@@ -44,6 +45,21 @@ public static class Program
             // no quit-time save on this path: the save on disk stays the last good one
             Log.Error($"Fatal: {e}");
             CrashScreen.Show(CrashReport.Write(e));
+            return 1;
+        }
+    }
+
+    static int DumpAudio(string dir)
+    {
+        try
+        {
+            var paths = Audio.GameSounds.Dump(dir);
+            Console.WriteLine($"Wrote {paths.Count} WAV files to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ninefold: cannot write the audio dump to '{dir}': {e.Message}");
             return 1;
         }
     }

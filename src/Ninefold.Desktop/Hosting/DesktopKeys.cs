@@ -8,22 +8,29 @@ namespace Ninefold.Desktop;
 /// Desktop conventions around the game: Esc goes back, M mutes at the output (remembered),
 /// F11 toggles fullscreen, F1 or the backquote opens the debug panel and F2 saves a bug report
 /// in development builds. Keys that change the game are recorded by name, so a replay presses them again.
+/// The separate sound and music switches (set from the game's menus) are remembered too.
 /// </summary>
 public static class DesktopKeys
 {
     /// <summary>Preference that remembers the mute key.</summary>
     public const string MutedPreference = "_desktopMuted";
+    public const string SoundsMutedPreference = "_soundsMuted";
+    public const string MusicMutedPreference = "_musicMuted";
 
     public const string Back = "Back", Mute = "Mute", Debug = "Debug";
 
     public static void ApplyRemembered(Scene scene)
     {
-        bool muted = scene.Platform.Preferences.GetInt(MutedPreference, 0) > 0;
-        scene.Platform.Audio.MasterMute = muted;
+        var prefs = scene.Platform.Preferences;
+        var audio = scene.Platform.Audio;
+        audio.MasterMute = prefs.GetInt(MutedPreference, 0) > 0;
+        audio.SoundsMuted = prefs.GetInt(SoundsMutedPreference, 0) > 0;
+        audio.MusicMuted = prefs.GetInt(MusicMutedPreference, 0) > 0;
     }
 
     public static void Poll(Scene scene, InputRecorder? recorder = null)
     {
+        RememberSwitches(scene);
         if (IsKeyPressed(KeyboardKey.Escape)) Press(scene, Back, recorder);
         if (IsKeyPressed(KeyboardKey.M)) Press(scene, Mute, recorder);
         if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
@@ -48,6 +55,22 @@ public static class DesktopKeys
             case Mute: ToggleMute(scene); break;
             case Debug when scene.Platform.App.IsDevelopmentBuild: GameShortcuts.ToggleDebug(); break;
         }
+    }
+
+    /// <summary>Whoever flips the sound or music switch (a menu, a key), stores it once it differs from what is stored.</summary>
+    public static void RememberSwitches(Scene scene)
+    {
+        var prefs = scene.Platform.Preferences;
+        var audio = scene.Platform.Audio;
+        bool changed = Remember(prefs, SoundsMutedPreference, audio.SoundsMuted) | Remember(prefs, MusicMutedPreference, audio.MusicMuted);
+        if (changed) prefs.Save();
+    }
+
+    static bool Remember(IPreferences prefs, string key, bool on)
+    {
+        if (prefs.GetInt(key, 0) > 0 == on) return false;
+        prefs.SetInt(key, on ? 1 : 0);
+        return true;
     }
 
     static void ToggleMute(Scene scene)

@@ -49,6 +49,8 @@ public sealed class RunOptions
     public int Speed { get; private set; } = 1;
     /// <summary>The shell whose completion script was asked for, or null.</summary>
     public string? CompletionsFor { get; private set; }
+    /// <summary>Write every synthesised clip and music loop as a WAV file to this folder, then exit.</summary>
+    public string? AudioDumpDir { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
     public string? WriteIconsDir { get; private set; }
@@ -78,6 +80,7 @@ public sealed class RunOptions
         Text("--report", "PATH", "write a JSON report at exit", (o, v) => o.ReportPath = v),
         Flag("--gallery", "show the engine feature gallery instead of the game", o => o.Gallery = true),
         Number("--autoplay", "N", "let the game's bot play N moves", 0, (o, n) => o.Autoplay = n),
+        Text("--audio-dump", "DIR", "write every synthesised sound and music loop as a WAV file to DIR, then exit", (o, v) => o.AudioDumpDir = v),
         Text("--record", "FILE", "write the run's seed, inputs and time steps to FILE at exit", (o, v) => o.RecordPath = v),
         Text("--replay", "FILE", "play a recording back (headless or in a window) instead of live input", (o, v) => o.ReplayPath = v),
         Number("--speed", "N", "with --replay in a window: N frames per drawn frame (default 1)", 1, (o, n) => o.Speed = n),

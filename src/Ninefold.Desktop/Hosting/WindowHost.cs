@@ -95,6 +95,7 @@ public static class WindowHost
             {
                 dt = input.BeforeStep(dt);
                 scene.Step(dt);
+                sound?.Update();
                 simulated += dt;
                 frames++;
                 CrashReport.AfterFrame(options, frames);

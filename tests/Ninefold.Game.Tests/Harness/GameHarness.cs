@@ -1,11 +1,13 @@
 using System.Numerics;
+using Ninefold.Desktop.Audio;
 using Ninefold.Engine;
 
 namespace Ninefold.Game.Tests.Harness;
 
 /// <summary>
 /// The real game scene, headless: a temporary data folder, the shipped content, a fixed seed,
-/// stepped on a fixed 60 Hz clock. Acts as a player would, through pointer events.
+/// the headless desktop's audio (silent, every shipped clip registered), stepped on a fixed
+/// 60 Hz clock. Acts as a player would, through pointer events.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -21,6 +23,7 @@ public sealed class GameHarness : IDisposable
         {
             Files = new FileStorage(DataDir, ShippedDir),
             App = new AppInfo { Version = "test", IsDevelopmentBuild = dev },
+            Audio = GameSounds.Silent(),
         });
         Platform = Scene.Platform;
         Scene.Input.Screen.SetSize(1080, 1920);
@@ -31,6 +34,8 @@ public sealed class GameHarness : IDisposable
     public string DataDir { get; }
     public string ShippedDir { get; }
     public Platform Platform { get; }
+    /// <summary>The platform's audio, which records every start of a clip.</summary>
+    public SilentAudio Audio => (SilentAudio)Platform.Audio;
     public Scene Scene { get; }
     public GameScene Game { get; }
     public LogRecorder Log { get; }

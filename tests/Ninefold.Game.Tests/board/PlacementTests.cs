@@ -12,7 +12,7 @@ public class PlacementTests
     {
         var (h, board, tray) = Play.Start();
         using var _ = h;
-        var audio = Sounds.Install(h);
+        var audio = Sounds.Fresh(h);
         var haptics = (SilentHaptics)h.Platform.Haptics;
         var piece = Play.Put(h, tray, 1, "Line3", colour: 2);
         var others = new[] { tray.blocksOnArea[0]!, tray.blocksOnArea[2]! };
@@ -80,7 +80,7 @@ public class PlacementTests
     {
         var (h, board, tray) = Play.Start();
         using var _ = h;
-        var audio = Sounds.Install(h);
+        var audio = Sounds.Fresh(h);
         var piece = Play.Put(h, tray, 0, "Single");
         var gameplay = GameplayManager.Instance!;
 

@@ -65,7 +65,8 @@ public class AutoplayBot : Component
         {
             float now = Clock.RealTime;
             var step = screens.Next(out bool known);
-            if (known) knownSince = now;
+            // headless, simulated time races past a download that takes wall time: a load is no idleness
+            if (known || LoadPending()) knownSince = idleSince = now;
             if (step != null)
             {
                 foreach (var s in step) yield return s;
@@ -135,6 +136,10 @@ public class AutoplayBot : Component
         finished = true;
         onFinished?.Invoke(this);
     }
+
+    /// <summary>The sheets or the progress are still loading: the loading indicator is up.</summary>
+    static bool LoadPending() =>
+        RegistryManagers.Existing is { isDatabaseSync: false } || UIManager.Existing?.loadingObject?.ActiveSelf == true;
 
     bool CanAct(out List<BlockElement> pieces)
     {

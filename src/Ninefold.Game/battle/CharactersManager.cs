@@ -123,7 +123,9 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
         int index = (int)_color.type - 1;
         if (_color.type < BlockType.Blue || _color.type > BlockType.Yellow || index >= uiPlayerObjects.Length) return;
         var hero = uiPlayerObjects[index];
-        if (Component.Alive(hero)) hero.FillPowerUp(blocksAmount);
+        if (!Component.Alive(hero)) return;
+        hero.FillPowerUp(blocksAmount);
+        GameEvents.Existing?.RaiseHeroCharged(_color.type, blocksAmount);
     }
 
     /// <summary>Shows the current wave's enemy and its health bar.</summary>

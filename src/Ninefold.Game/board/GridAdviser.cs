@@ -46,7 +46,8 @@ public class GridAdviser : BaseGameObject
     {
         var board = BlocksManager.Existing;
         if (board == null) return;
-        foreach (var cell in board.GridCellsByCoords.Values) cell.isHighlighted = false;
+        var cells = board.GridCells;
+        for (int i = 0; i < cells.Length; i++) cells[i].isHighlighted = false;
     }
 
     public void CheckForAllQuadMatches()

@@ -54,6 +54,8 @@ public class FXDamageCharacter : FXObject
         trail?.GameObject.SetActive(false);
         trail?.Clear();
         isActive = false;
+        // an idle shot sleeps until it is handed out again
+        GameObject.SetActive(false);
         onFinish?.Invoke();
     }
 }

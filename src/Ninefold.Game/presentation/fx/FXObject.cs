@@ -25,6 +25,11 @@ public abstract class FXObject : Component, IFXObject
 
     public FXType FXType() => fxType;
     public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
+    /// <summary>Taken from the pool: idle effects are switched off, so it is switched back on.</summary>
+    public void Activate()
+    {
+        isActive = true;
+        GameObject.SetActive(true);
+    }
     public SceneObject GetObject() => GameObject;
 }

@@ -161,4 +161,26 @@ public class PoolManagerTests
         Assert.Null(PoolManager.CreateFxObject(FXType.MoveTransform));
         Assert.Single(log.Lines(LogLevel.Error));
     }
+
+    [Fact]
+    public void A_kind_at_its_limit_hands_out_only_idle_clients_and_makes_no_more_copies()
+    {
+        SingletonRegistry.ResetAll();
+        var f = new Fixture();
+        f.Pools.fxPrefabs[0].maxCount = 2;
+        f.Pools.popupPrefabs[0].maxCount = 1;
+
+        var a = (FakeFx)PoolManager.CreateFxObject(FXType.TilePlaced)!;
+        var b = PoolManager.CreateFxObject(FXType.TilePlaced);
+        Assert.NotNull(b);
+        Assert.Null(PoolManager.CreateFxObject(FXType.TilePlaced));
+        a.isActive = false;
+        Assert.Same(a, PoolManager.CreateFxObject(FXType.TilePlaced));
+        Assert.Equal(2, f.Pools.FxMade(FXType.TilePlaced));
+        Assert.NotNull(PoolManager.CreateFxObject(FXType.Coins)); // other kinds have their own count
+
+        var text = PoolManager.CreatePopup(PopupType.PosScore)!;
+        text.Activate();
+        Assert.Null(PoolManager.CreatePopup(PopupType.PosScore));
+    }
 }

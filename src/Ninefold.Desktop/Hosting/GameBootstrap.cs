@@ -39,7 +39,11 @@ public sealed class GameBootstrap : IGameBootstrap
         context.Art.RegisterEnemies(EnemyNames(Path.Combine(context.ContentDir, WaveSheet)));
         foreach (var (art, hue) in HeroHues(Path.Combine(context.ContentDir, HeroSheet))) Art.HeroArt.SetTeamHue(art, hue);
         GameScene.Build(context.Scene);
-        if (context.Autoplay is { } n) AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit());
+        if (context.Autoplay is { } n)
+        {
+            AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
+            NodeAttempts.Attach(context.Scene, context.Options.UntilNode ?? 0, context.RequestQuit);
+        }
     }
 
     /// <summary>The distinct values of the enemy-sprite column (a free first line, then the header, then rows).</summary>

@@ -30,6 +30,10 @@ public sealed class RunOptions
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>How the bot plays (the balance lab's player models).</summary>
+    public BotPolicy BotPolicy { get; private set; } = BotPolicy.Default;
+    /// <summary>With the bot: end the run at the first win of this node, or after six losses in a row on one node.</summary>
+    public int? UntilNode { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
     public string? WriteIconsDir { get; private set; }
@@ -58,6 +62,10 @@ public sealed class RunOptions
           --version           print the version and the content's hash
           --write-icons DIR   write the application icons (PNG, .ico, .icns) into DIR and exit
           --crash-at-frame N  development builds: crash on purpose after frame N (to check the crash report)
+          --bot-placement P   how the bot drops pieces: best (default), random or mix
+          --bot-no-abilities  the bot never taps a charged hero
+          --bot-no-buy        the bot never buys in the store
+          --until-node N      with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node
           --help              show this text
         """;
 
@@ -70,6 +78,18 @@ public sealed class RunOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--bot-placement":
+                    var placement = Value(args, ref i);
+                    o.BotPolicy = o.BotPolicy with
+                    {
+                        Placement = Enum.TryParse<BotPolicy.PlacementKind>(placement, ignoreCase: true, out var kind) && Enum.IsDefined(kind)
+                            ? kind
+                            : throw new OptionException($"--bot-placement needs best, random or mix, not '{placement}'"),
+                    };
+                    break;
+                case "--bot-no-abilities": o.BotPolicy = o.BotPolicy with { UseAbilities = false }; break;
+                case "--bot-no-buy": o.BotPolicy = o.BotPolicy with { Buy = false }; break;
+                case "--until-node": o.UntilNode = Int(args, ref i, 1); break;
                 case "--version": o.Version = true; break;
                 case "--write-icons": o.WriteIconsDir = Value(args, ref i); break;
                 case "--crash-at-frame": o.CrashAtFrame = Int(args, ref i, 1); break;
@@ -94,6 +114,7 @@ public sealed class RunOptions
             }
         }
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
+        if (o.UntilNode != null && o.Autoplay == null) throw new OptionException("--until-node needs --autoplay");
         if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
     }

@@ -25,6 +25,7 @@ public class AutoplayBot : Component
 
     /// <summary>Drags to make; the bot stops after them.</summary>
     public int movesToPlay = 100;
+    public BotPolicy policy = BotPolicy.Default;
     public int movesMade;
     public int dynamiteTaps;
     public bool finished;
@@ -36,17 +37,18 @@ public class AutoplayBot : Component
     BotScreens? _screens;
 
     /// <summary>A bot on its own object in the scene.</summary>
-    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
+    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null, BotPolicy? policy = null)
     {
         var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
         bot.movesToPlay = moves;
         bot.onFinished = onFinished;
+        bot.policy = policy ?? BotPolicy.Default;
         return bot;
     }
 
     protected override void Start()
     {
-        _screens = new BotScreens(Scene);
+        _screens = new BotScreens(Scene, policy);
         StartRoutine(Run());
     }
 
@@ -82,7 +84,7 @@ public class AutoplayBot : Component
                 continue;
             }
 
-            var hero = ReadyHero();
+            var hero = policy.UseAbilities ? ReadyHero() : null;
             if (hero != null)
             {
                 foreach (var s in Tap(hero.Transform.Position)) yield return s;
@@ -185,6 +187,8 @@ public class AutoplayBot : Component
             _occupied[i] = c.isFilled && !c.toClear;
         }
 
+        bool random = policy.Placement == BotPolicy.PlacementKind.Random
+            || (policy.Placement == BotPolicy.PlacementKind.Mix && Random.Value < 0.5f);
         (BlockElement, GridCell)? best = null;
         int bestScore = int.MinValue, ties = 0;
         foreach (var piece in pieces)
@@ -195,6 +199,8 @@ public class AutoplayBot : Component
                 {
                     int score = Score(steps, x, y);
                     if (score == int.MinValue) continue;
+                    // a random player takes any drop that fits: every fit scores the same
+                    if (random) score = 0;
                     if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
                     else if (score == bestScore && Random.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
                 }

@@ -14,11 +14,11 @@ public sealed class BotScreens
     /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
     bool _storeDue;
 
-    public BotScreens(Scene scene)
+    public BotScreens(Scene scene, BotPolicy? policy = null)
     {
         _scene = scene;
         Tutorial = new BotTutorial(scene);
-        _store = new BotStore(scene);
+        _store = new BotStore(scene, (policy ?? BotPolicy.Default).Buy);
     }
 
     public BotTutorial Tutorial { get; }

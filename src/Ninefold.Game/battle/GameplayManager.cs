@@ -69,6 +69,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             return;
         }
         UIManager.Instance?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+        GameEvents.Existing?.RaiseWaveStarted(wave);
     }
 
     // A save that points past the wave list (an old save, a shorter sheet, or the last boss

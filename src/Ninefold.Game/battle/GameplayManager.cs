@@ -63,6 +63,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         EnemyHP = wave?.EnemyHP ?? 0;
         UIManager.Instance?.playerHealthBar?.Fill(PlayerHP, total, false);
         gameState = GameState.Gameplay;
+        BlocksSelectionArea.Existing?.EnsureOneFits();
         if (wave == null)
         {
             Log.Warning("No wave to fight: the board plays without an enemy");

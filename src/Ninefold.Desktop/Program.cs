@@ -13,11 +13,7 @@ public static class Program
             Console.Error.WriteLine($"Ninefold: {e.Message}");
             return 2;
         }
-        if (options.Help)
-        {
-            Console.WriteLine(RunOptions.Usage);
-            return 0;
-        }
+        if (options.Help) return options.RunHelp();
         if (options.Version)
         {
             Console.WriteLine($"Ninefold {AppInfo.Detect().Version} (content {ContentHash.Of(RunOptions.ContentDir)})");
@@ -27,6 +23,12 @@ public static class Program
         {
             Release.IconFiles.WriteAll(options.WriteIconsDir);
             return 0;
+        }
+        if (options.AudioDumpDir != null) return DumpAudio(options.AudioDumpDir);
+        if (FolderChecks.Check(options) is { } problem)
+        {
+            Console.Error.WriteLine($"Ninefold: {problem}");
+            return 2;
         }
         if (!options.Headless && !HasDisplay())
         {
@@ -48,6 +50,21 @@ public static class Program
             // no quit-time save on this path: the save on disk stays the last good one
             Log.Error($"Fatal: {e}");
             CrashScreen.Show(CrashReport.Write(e));
+            return 1;
+        }
+    }
+
+    static int DumpAudio(string dir)
+    {
+        try
+        {
+            var paths = Audio.GameSounds.Dump(dir);
+            Console.WriteLine($"Wrote {paths.Count} WAV files to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ninefold: cannot write the audio dump to '{dir}': {e.Message}");
             return 1;
         }
     }

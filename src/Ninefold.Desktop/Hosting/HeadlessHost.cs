@@ -17,7 +17,11 @@ public static class HeadlessHost
     {
         var wall = Stopwatch.StartNew();
         bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(GameSounds.Silent()));
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
+        int seed = input.Seed;
+        // every clock and completion follows the frames, so a seed repeats the run exactly
+        var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev));
         var context = new GameContext
         {
             Scene = scene,
@@ -29,21 +33,26 @@ public static class HeadlessHost
             RequestQuit = () => quit = true,
         };
         bootstrap.Build(context);
-        Log.Info($"Headless run of {bootstrap.Name}, seed {options.Seed}");
+        Log.Info($"Headless run of {bootstrap.Name}, seed {seed}");
+        if (!input.Start(scene, Step, key => DesktopKeys.Apply(scene, key))) return 2;
 
         int frames = 0;
+        double simulated = 0;
         using var cancel = new CtrlC(() => quit = true);
-        while (!quit && (options.Frames is not { } max || frames < max))
+        while (!quit && (options.Frames is not { } max || frames < max) && !input.Finished)
         {
-            scene.Step(Step);
+            float dt = input.BeforeStep(Step);
+            scene.Step(dt);
+            simulated += dt;
             frames++;
             CrashReport.AfterFrame(options, frames);
+            if (input.Divergence != null) break;
         }
-        double simulated = frames * (double)Step;
+        input.Finish();
         scene.Quit();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", options.Seed);
-        return 0;
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", seed);
+        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
 
     /// <summary>Ctrl+C ends the loop cleanly, so the report is still written.</summary>

@@ -24,8 +24,9 @@ public sealed class GameContext
     public required bool Headless { get; init; }
     /// <summary>Names the art family painters should treat as creatures or heroes (register before drawing).</summary>
     public required Art.ArtLibrary Art { get; init; }
-    /// <summary>The scene's audio (also <c>Scene.Platform.Audio</c>): every synthesised sound is
-    /// registered as a clip under its sound-kind name, with its real length, also when silent.</summary>
+    /// <summary>The scene's audio (also <c>Scene.Platform.Audio</c>): every synthesised sound and
+    /// music loop is registered as a clip under its <see cref="AudioClips"/> name, with its real
+    /// length, also when silent.</summary>
     public IAudio Audio => Scene.Platform.Audio;
     /// <summary>The --autoplay count for the game's bot, or null.</summary>
     public int? Autoplay => Options.Autoplay;

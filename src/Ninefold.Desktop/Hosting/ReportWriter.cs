@@ -6,6 +6,8 @@ namespace Ninefold.Desktop;
 /// <summary>The JSON object written at exit with --report: run counts, log counts and the game's own fields.</summary>
 public static class ReportWriter
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     public static void Write(string path, int frames, double simulatedSeconds, double wallSeconds, string mode, int seed)
     {
         var fields = new SortedDictionary<string, object?>(StringComparer.Ordinal);
@@ -20,6 +22,6 @@ public static class ReportWriter
         fields["seed"] = seed;
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(fields, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(path, JsonSerializer.Serialize(fields, Indented) + "\n");
     }
 }

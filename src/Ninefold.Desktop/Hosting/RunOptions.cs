@@ -1,7 +1,19 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Ninefold.Engine;
 
 namespace Ninefold.Desktop;
+
+// The command line, parsed by System.CommandLine: it writes --help from the table below and
+// answers shell completion (the [suggest] directive; --completions bash prints a script for it).
+//
+// Adding an option is one line in Options: a property below, then
+//     Flag("--name", "help text", o => o.Property = true),
+//     Text("--name", "VALUE", "help text", (o, v) => o.Property = v),
+//     Number("--name", "N", "help text", minimum, (o, n) => o.Property = n),
+// A value that needs its own check (like --window) uses Parsed with a parser that throws
+// OptionException with the one-line message.
 
 /// <summary>A command line the program cannot run with; the message is shown as one line.</summary>
 public sealed class OptionException(string message) : Exception(message);
@@ -29,7 +41,16 @@ public sealed class RunOptions
     public bool Gallery { get; private set; }
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
     public int? Autoplay { get; private set; }
-    public bool Help { get; private set; }
+    /// <summary>Write what the run consumed (seed, inputs, time steps) to this file at exit.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>Play this recording back instead of live input; its seed and build kind win.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Frames stepped per drawn frame in a windowed replay.</summary>
+    public int Speed { get; private set; } = 1;
+    /// <summary>The shell whose completion script was asked for, or null.</summary>
+    public string? CompletionsFor { get; private set; }
+    /// <summary>Write every synthesised clip and music loop as a WAV file to this folder, then exit.</summary>
+    public string? AudioDumpDir { get; private set; }
     /// <summary>How the bot plays (the balance lab's player models).</summary>
     public BotPolicy BotPolicy { get; private set; } = BotPolicy.Default;
     /// <summary>With the bot: end the run at the first win of this node, or after six losses in a row on one node.</summary>
@@ -40,83 +61,86 @@ public sealed class RunOptions
     /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
     public int? CrashAtFrame { get; private set; }
 
+    /// <summary>True when the library answers this command line itself (--help, completions).</summary>
+    public bool Help => _builtIn != null || CompletionsFor != null;
+    ParseResult? _builtIn;
+
 #if DEBUG
     const bool IsDebugBuild = true;
 #else
     const bool IsDebugBuild = false;
 #endif
 
-    public static string Usage => """
-        Usage: Ninefold [options]
-          --data-dir DIR      persistent data folder (default: NINEFOLD_DATA_DIR or the per-user data folder + Ninefold)
-          --seed N            seed of the game's random source
-          --window WxH        window size in pixels (default 540x960)
-          --frames N          quit after N frames
-          --screenshot PATH   write a PNG of the last frame (needs --frames)
-          --headless          no window: step the scene at 60 Hz as fast as possible
-          --dev               development build
-          --log PATH          also write the log to this file
-          --report PATH       write a JSON report at exit
-          --gallery           show the engine feature gallery instead of the game
-          --autoplay N        let the game's bot play N moves
-          --version           print the version and the content's hash
-          --write-icons DIR   write the application icons (PNG, .ico, .icns) into DIR and exit
-          --crash-at-frame N  development builds: crash on purpose after frame N (to check the crash report)
-          --bot-placement P   how the bot drops pieces: best (default), random or mix
-          --bot-no-abilities  the bot never taps a charged hero
-          --bot-no-buy        the bot never buys in the store
-          --until-node N      with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node
-          --help              show this text
-        """;
+    static readonly Binding[] Options =
+    [
+        Text("--data-dir", "DIR", "persistent data folder (default: NINEFOLD_DATA_DIR or the per-user data folder + Ninefold)", (o, v) => o.DataDir = v),
+        Number("--seed", "N", "seed of the game's random source", int.MinValue, (o, n) => { o.Seed = n; o.SeedGiven = true; }),
+        Parsed("--window", "WxH", "window size in pixels (default 540x960)", Size, (o, s) => { (o.WindowWidth, o.WindowHeight) = s; o.WindowGiven = true; }),
+        Number("--frames", "N", "quit after N frames", 1, (o, n) => o.Frames = n),
+        Text("--screenshot", "PATH", "write a PNG of the last frame (needs --frames)", (o, v) => o.ScreenshotPath = v),
+        Flag("--headless", "no window: step the scene at 60 Hz as fast as possible", o => o.Headless = true),
+        Flag("--dev", "development build", o => o.Dev = true),
+        Text("--log", "PATH", "also write the log to this file", (o, v) => o.LogPath = v),
+        Text("--report", "PATH", "write a JSON report at exit", (o, v) => o.ReportPath = v),
+        Flag("--gallery", "show the engine feature gallery instead of the game", o => o.Gallery = true),
+        Number("--autoplay", "N", "let the game's bot play N moves", 0, (o, n) => o.Autoplay = n),
+        Text("--audio-dump", "DIR", "write every synthesised sound and music loop as a WAV file to DIR, then exit", (o, v) => o.AudioDumpDir = v),
+        Text("--record", "FILE", "write the run's seed, inputs and time steps to FILE at exit", (o, v) => o.RecordPath = v),
+        Text("--replay", "FILE", "play a recording back (headless or in a window) instead of live input", (o, v) => o.ReplayPath = v),
+        Number("--speed", "N", "with --replay in a window: N frames per drawn frame (default 1)", 1, (o, n) => o.Speed = n),
+        Parsed("--completions", "SHELL", "print a tab-completion script for the shell (bash)", Shell, (o, s) => o.CompletionsFor = s),
+        Flag("--version", "print the version and the content's hash", o => o.Version = true),
+        Text("--write-icons", "DIR", "write the application icons (PNG, .ico, .icns) into DIR and exit", (o, v) => o.WriteIconsDir = v),
+        Number("--crash-at-frame", "N", "development builds: crash on purpose after frame N (to check the crash report)", 1, (o, n) => o.CrashAtFrame = n),
+        Parsed("--bot-placement", "P", "how the bot drops pieces: best (default), random or mix", Placement, (o, p) => o.BotPolicy = o.BotPolicy with { Placement = p }),
+        Flag("--bot-no-abilities", "the bot never taps a charged hero", o => o.BotPolicy = o.BotPolicy with { UseAbilities = false }),
+        Flag("--bot-no-buy", "the bot never buys in the store", o => o.BotPolicy = o.BotPolicy with { Buy = false }),
+        Number("--until-node", "N", "with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node", 1, (o, n) => o.UntilNode = n),
+    ];
+
+    static readonly RootCommand Command = BuildCommand();
+
+    static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Ninefold: a 9×9 block puzzle joined to a turn-based battle.");
+        // --version is this program's own (it names the content too), not the library's
+        foreach (var v in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(v);
+        foreach (var b in Options) root.Options.Add(b.Option);
+        return root;
+    }
 
     public static RunOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new RunOptions();
-        for (int i = 0; i < args.Count; i++)
+        var result = Command.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--help" or "-h": o.Help = true; break;
-                case "--bot-placement":
-                    var placement = Value(args, ref i);
-                    o.BotPolicy = o.BotPolicy with
-                    {
-                        Placement = Enum.TryParse<BotPolicy.PlacementKind>(placement, ignoreCase: true, out var kind) && Enum.IsDefined(kind)
-                            ? kind
-                            : throw new OptionException($"--bot-placement needs best, random or mix, not '{placement}'"),
-                    };
-                    break;
-                case "--bot-no-abilities": o.BotPolicy = o.BotPolicy with { UseAbilities = false }; break;
-                case "--bot-no-buy": o.BotPolicy = o.BotPolicy with { Buy = false }; break;
-                case "--until-node": o.UntilNode = Int(args, ref i, 1); break;
-                case "--version": o.Version = true; break;
-                case "--write-icons": o.WriteIconsDir = Value(args, ref i); break;
-                case "--crash-at-frame": o.CrashAtFrame = Int(args, ref i, 1); break;
-                case "--headless": o.Headless = true; break;
-                case "--dev": o.Dev = true; break;
-                case "--gallery": o.Gallery = true; break;
-                case "--data-dir": o.DataDir = Value(args, ref i); break;
-                case "--log": o.LogPath = Value(args, ref i); break;
-                case "--report": o.ReportPath = Value(args, ref i); break;
-                case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
-                case "--seed":
-                    o.Seed = Int(args, ref i, int.MinValue);
-                    o.SeedGiven = true;
-                    break;
-                case "--frames": o.Frames = Int(args, ref i, 1); break;
-                case "--autoplay": o.Autoplay = Int(args, ref i, 0); break;
-                case "--window":
-                    (o.WindowWidth, o.WindowHeight) = Size(a, Value(args, ref i));
-                    o.WindowGiven = true;
-                    break;
-                default: throw new OptionException($"unknown option '{a}' (see --help)");
-            }
+            if (result.UnmatchedTokens.Count > 0) throw new OptionException($"unknown option '{result.UnmatchedTokens[0]}' (see --help)");
+            throw new OptionException(result.Errors[0].Message);
         }
+        var o = new RunOptions();
+        if (result.Action != null)
+        {
+            o._builtIn = result;
+            return o;
+        }
+        foreach (var b in Options) b.Apply(result, o);
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.UntilNode != null && o.Autoplay == null) throw new OptionException("--until-node needs --autoplay");
+        if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
+        if (o.ReplayPath != null && o.SeedGiven) throw new OptionException("--replay takes the recording's seed; drop --seed");
         if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;
+    }
+
+    /// <summary>Runs what the library answers itself (help, version, completions); the exit code.</summary>
+    public int RunHelp()
+    {
+        if (CompletionsFor != null)
+        {
+            Console.Out.Write(BashCompletion(RootCommand.ExecutableName));
+            return 0;
+        }
+        return _builtIn?.Invoke() ?? 0;
     }
 
     /// <summary>The persistent data folder: --data-dir, else NINEFOLD_DATA_DIR, else the per-user data folder.</summary>
@@ -126,26 +150,67 @@ public sealed class RunOptions
     public static string ContentDir => LocalPaths.ShippedDir();
 
     /// <summary>The platform services of a run: real files and preferences in the data folder.</summary>
-    public Platform CreatePlatform(IAudio audio) =>
-        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: Dev), audio: audio);
+    public Platform CreatePlatform(IAudio audio, bool? dev = null) =>
+        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: dev ?? Dev), audio: audio);
 
-    static string Value(IReadOnlyList<string> args, ref int i)
+    // ---- the option kinds ----
+
+    sealed record Binding(Option Option, Action<ParseResult, RunOptions> Apply);
+
+    static Binding Flag(string name, string help, Action<RunOptions> set)
     {
-        string name = args[i];
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            throw new OptionException($"{name} needs a value");
-        return args[++i];
+        var option = new Option<bool>(name) { Description = help };
+        return new Binding(option, (r, o) => { if (r.GetValue(option)) set(o); });
     }
 
-    static int Int(IReadOnlyList<string> args, ref int i, int min)
+    static Binding Text(string name, string valueName, string help, Action<RunOptions, string> set) =>
+        Parsed(name, valueName, help, v => v, set);
+
+    static Binding Number(string name, string valueName, string help, int min, Action<RunOptions, int> set) =>
+        Parsed(name, valueName, help, v => Int(name, v, min), set);
+
+    /// <summary>An option with one value, turned into T by <paramref name="parse"/> (which throws OptionException).</summary>
+    static Binding Parsed<T>(string name, string valueName, string help, Func<string, T> parse, Action<RunOptions, T> set)
     {
-        string name = args[i], v = Value(args, ref i);
+        var option = new Option<T>(name)
+        {
+            Description = help,
+            HelpName = valueName,
+            // zero or one, so a missing value gets this program's message rather than the library's
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => ParseOne(r, name, parse),
+        };
+        return new Binding(option, (r, o) => { if (r.GetResult(option) != null) set(o, r.GetValue(option)!); });
+    }
+
+    static T ParseOne<T>(ArgumentResult r, string name, Func<string, T> parse)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError($"{name} needs a value");
+            return default!;
+        }
+        try { return parse(r.Tokens[0].Value); }
+        catch (OptionException e)
+        {
+            r.AddError(e.Message);
+            return default!;
+        }
+    }
+
+    static int Int(string name, string v, int min)
+    {
         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
             throw new OptionException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{v}'");
         return n;
     }
 
-    static (int, int) Size(string name, string v)
+    static BotPolicy.PlacementKind Placement(string v) =>
+        Enum.TryParse<BotPolicy.PlacementKind>(v, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(v, out _)
+            ? kind
+            : throw new OptionException($"--bot-placement needs best, random or mix, not '{v}'");
+
+    static (int, int) Size(string v)
     {
         var parts = v.ToLowerInvariant().Split('x');
         if (parts.Length == 2
@@ -153,6 +218,18 @@ public sealed class RunOptions
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
             && w >= 90 && h >= 160 && w <= 8192 && h <= 8192)
             return (w, h);
-        throw new OptionException($"{name} needs a size like 540x960 (at least 90x160), not '{v}'");
+        throw new OptionException($"--window needs a size like 540x960 (at least 90x160), not '{v}'");
     }
+
+    static string Shell(string v) => v == "bash" ? v : throw new OptionException($"--completions knows bash, not '{v}'");
+
+    // asks the program itself, through the library's [suggest] directive, what fits at the cursor
+    static string BashCompletion(string exe) => $$"""
+        _ninefold_complete() {
+            local IFS=$'\n'
+            COMPREPLY=( $("${COMP_WORDS[0]}" "[suggest:${COMP_POINT}]" "${COMP_LINE}" 2>/dev/null) )
+        }
+        complete -o default -F _ninefold_complete {{exe}}
+
+        """;
 }

@@ -22,6 +22,8 @@ public static class WindowHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
+        using var input = RunInput.TryOpen(options);
+        if (input == null) return 2;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
@@ -38,7 +40,10 @@ public static class WindowHost
         var shaders = new Shaders();
 
         bool quit = false;
-        var scene = new Scene(options.Seed, options.CreatePlatform(audio));
+        // real time, each completion landing at a frame's end so a recording can say which;
+        // a counted run is in lockstep like a headless one
+        var gateMode = options.Frames != null ? GateMode.Lockstep : GateMode.AsReady;
+        var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev), gateMode);
         GameScreen.Update(scene, CurrentView());
         var art = new ArtLibrary();
         var context = new GameContext
@@ -53,6 +58,15 @@ public static class WindowHost
         };
         bootstrap.Build(context);
         DesktopKeys.ApplyRemembered(scene);
+        // a counted run steps a fixed clock, so screenshots come out the same every time
+        float? fixedStep = options.Frames != null ? 1f / 60f : null;
+        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key)))
+        {
+            CloseWindow();
+            return 2;
+        }
+        // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
+        if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
 
         // the scene builder has registered its names: paint everything known into one texture
         var paint = Stopwatch.StartNew();
@@ -68,17 +82,25 @@ public static class WindowHost
         {
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
-            GameScreen.Update(scene, view);
-            PointerBridge.Feed(scene, view);
-            DesktopKeys.Poll(scene);
+            if (!input.Replaying)
+            {
+                GameScreen.Update(scene, view);
+                PointerBridge.Feed(scene, view);
+                DesktopKeys.Poll(scene, input.Recorder);
+            }
 
-            // a counted run steps a fixed clock, so screenshots come out the same every time
-            float dt = options.Frames != null ? 1f / 60f : Math.Clamp(GetFrameTime(), 0f, 0.1f);
-            if (frames == 0 && options.Frames == null) dt = 1f / 60f;
-            scene.Step(dt);
-            simulated += dt;
-            frames++;
-            CrashReport.AfterFrame(options, frames);
+            float dt = fixedStep ?? Math.Clamp(GetFrameTime(), 0f, 0.1f);
+            if (frames == 0 && fixedStep == null) dt = 1f / 60f;
+            for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
+            {
+                dt = input.BeforeStep(dt);
+                scene.Step(dt);
+                sound?.Update();
+                simulated += dt;
+                frames++;
+                CrashReport.AfterFrame(options, frames);
+            }
+            if (input.Finished || input.Divergence != null) quit = true;
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
@@ -100,17 +122,18 @@ public static class WindowHost
 
         if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
             WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
+        input.Finish();
         scene.Quit();
         sound?.StopAll();
         sound?.Dispose();
         if (options.ReportPath != null)
-            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", options.Seed);
+            ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "window", input.Seed);
         // GPU resources go before the window: unloading them after it crashes
         atlas.Dispose();
         shaders.Dispose();
         fonts.Dispose();
         CloseWindow();
-        return 0;
+        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
 
     static ViewMapping CurrentView()

@@ -56,6 +56,8 @@ public sealed class Scene
 
     /// <summary>Raised after the end-of-frame destruction of every step.</summary>
     public event Action? FrameEnded;
+    /// <summary>Raised once when <see cref="Quit"/> begins, before any component hears of it.</summary>
+    public event Action? Quitting;
 
     // ---- objects and components ----
 
@@ -78,7 +80,7 @@ public sealed class Scene
         if (c.GameObject.ActiveInHierarchy) WakeAndEnable(c);
     }
 
-    void WakeAndEnable(Component c)
+    static void WakeAndEnable(Component c)
     {
         if (!c.IsAlive) return;
         if (!c._awoken)
@@ -93,7 +95,7 @@ public sealed class Scene
         }
     }
 
-    void DisableOne(Component c)
+    static void DisableOne(Component c)
     {
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
@@ -362,6 +364,7 @@ public sealed class Scene
     {
         if (IsQuitting) return;
         IsQuitting = true;
+        Quitting?.Invoke();
         foreach (var c in _behaviours.ToArray())
             if (c.IsAlive && c._awoken) Guard(c, c.OnApplicationQuit);
         foreach (var r in _roots.ToArray()) Destroy(r);

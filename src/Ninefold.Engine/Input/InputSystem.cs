@@ -106,6 +106,7 @@ public sealed partial class InputSystem
         _downThisFrame = _upThisFrame = false;
         ScrollDelta = 0;
         // handlers may feed more events: those run in this same pass
+        int fed = _queue.Count;
         for (int i = 0; i < _queue.Count; i++)
         {
             var e = _queue[i];
@@ -120,6 +121,7 @@ public sealed partial class InputSystem
                 }
             }
             catch (Exception ex) { Log.Error($"Input event {e.Kind} failed: {ex}"); }
+            if (i < fed) ReportApplied(e);
         }
         _queue.Clear();
     }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // creates the data folder the file service then serves
 namespace Ninefold.Engine;
 
 /// <summary>

@@ -8,6 +8,10 @@ namespace Ninefold.Engine;
 /// </summary>
 public sealed class MainThread
 {
+    // Queued by the thread that completes the task, so work a frame gate completes on the game
+    // thread is queued before the next pump, every time.
+    const TaskContinuationOptions QueueOnCompletion = TaskContinuationOptions.ExecuteSynchronously;
+
     readonly ConcurrentQueue<Action> _queue = new();
     int _ownerThread = Environment.CurrentManagedThreadId;
 
@@ -36,13 +40,13 @@ public sealed class MainThread
     public void Continue<T>(Task<T> task, Action<Task<T>> continuation)
     {
         if (task.IsCompleted && IsMainThread) { continuation(task); return; }
-        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), TaskScheduler.Default);
+        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), CancellationToken.None, QueueOnCompletion, TaskScheduler.Default);
     }
 
     public void Continue(Task task, Action<Task> continuation)
     {
         if (task.IsCompleted && IsMainThread) { continuation(task); return; }
-        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), TaskScheduler.Default);
+        task.ContinueWith(t => _queue.Enqueue(() => continuation(t)), CancellationToken.None, QueueOnCompletion, TaskScheduler.Default);
     }
 
     /// <summary>Runs what is queued now; work queued while pumping waits for the next frame.</summary>

@@ -10,8 +10,12 @@ public sealed class GameRandom
 
     public GameRandom(int seed = 1) => Reseed(seed);
 
+    /// <summary>The seed given last, so a second source can be derived from it.</summary>
+    public int Seed { get; private set; }
+
     public void Reseed(int seed)
     {
+        Seed = seed;
         // splitmix64 spreads a small seed over the whole state
         ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
         _s0 = Mix(ref x);

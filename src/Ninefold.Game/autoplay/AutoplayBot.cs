@@ -32,6 +32,12 @@ public class AutoplayBot : Component
     /// <summary>Called once when the bot stops (moves done, or nothing it can do).</summary>
     public Action<AutoplayBot>? onFinished;
 
+    /// <summary>
+    /// The bot's own choices, apart from the game's random source: the bot is the player, so a
+    /// replay of its recorded input without the bot sees the same game.
+    /// </summary>
+    public GameRandom Choices { get; private set; } = new();
+
     readonly bool[] _occupied = new bool[N * N];
     readonly List<BlockElement> _pieces = new(3);
     BotScreens? _screens;
@@ -41,6 +47,7 @@ public class AutoplayBot : Component
     {
         var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
         bot.movesToPlay = moves;
+        bot.Choices = new GameRandom(unchecked(scene.Random.Seed * 7919 + 104729));
         bot.onFinished = onFinished;
         bot.policy = policy ?? BotPolicy.Default;
         return bot;
@@ -48,7 +55,7 @@ public class AutoplayBot : Component
 
     protected override void Start()
     {
-        _screens = new BotScreens(Scene, policy);
+        _screens = new BotScreens(Scene, Choices, policy);
         StartRoutine(Run());
     }
 
@@ -60,7 +67,8 @@ public class AutoplayBot : Component
         {
             float now = Clock.RealTime;
             var step = screens.Next(out bool known);
-            if (known) knownSince = now;
+            // headless, simulated time races past a download that takes wall time: a load is no idleness
+            if (known || LoadPending()) knownSince = idleSince = now;
             if (step != null)
             {
                 foreach (var s in step) yield return s;
@@ -93,7 +101,7 @@ public class AutoplayBot : Component
             }
 
             var dynamite = FindDynamite();
-            if (dynamite != null && Random.Value < DynamiteTapChance)
+            if (dynamite != null && Choices.Value < DynamiteTapChance)
             {
                 foreach (var s in Tap(dynamite.Transform.Position)) yield return s;
                 dynamiteTaps++;
@@ -130,6 +138,10 @@ public class AutoplayBot : Component
         finished = true;
         onFinished?.Invoke(this);
     }
+
+    /// <summary>The sheets or the progress are still loading: the loading indicator is up.</summary>
+    static bool LoadPending() =>
+        RegistryManagers.Existing is { isDatabaseSync: false } || UIManager.Existing?.loadingObject?.ActiveSelf == true;
 
     bool CanAct(out List<BlockElement> pieces)
     {
@@ -170,7 +182,7 @@ public class AutoplayBot : Component
         {
             if (!cell.isSpecial || !cell.isFilled) continue;
             seen++;
-            if (Random.Range(0, seen) == 0) found = cell;
+            if (Choices.Range(0, seen) == 0) found = cell;
         }
         return found;
     }
@@ -202,7 +214,7 @@ public class AutoplayBot : Component
                     // a random player takes any drop that fits: every fit scores the same
                     if (random) score = 0;
                     if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
-                    else if (score == bestScore && Random.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
+                    else if (score == bestScore && Choices.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
                 }
         }
         return best;

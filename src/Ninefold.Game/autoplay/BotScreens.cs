@@ -10,13 +10,15 @@ public sealed class BotScreens
     const float MapAfterDefeatChance = 0.2f;
 
     readonly Scene _scene;
+    readonly GameRandom _choices;
     readonly BotStore _store;
     /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
     bool _storeDue;
 
-    public BotScreens(Scene scene, BotPolicy? policy = null)
+    public BotScreens(Scene scene, GameRandom choices, BotPolicy? policy = null)
     {
         _scene = scene;
+        _choices = choices;
         Tutorial = new BotTutorial(scene);
         _store = new BotStore(scene, (policy ?? BotPolicy.Default).Buy);
     }
@@ -45,7 +47,7 @@ public sealed class BotScreens
             if (!ui.isOpenMapPermitted) return null;
             var retry = BotPointer.FindButton(ui.Pivot_GameOver, "Retry");
             if (!BotPointer.Pressable(_scene, retry)) return null;
-            bool toMap = _scene.Random.Value < MapAfterDefeatChance;
+            bool toMap = _choices.Value < MapAfterDefeatChance;
             return Press(toMap ? BotPointer.FindButton(ui.Pivot_GameOver, "ToMap") : retry);
         }
         if (ui.IsStoreShown)

@@ -56,7 +56,7 @@ public sealed class BotStore
     static UICharCell? WeakestCard(UICharsStore store, GameSaves saves)
     {
         var gameplay = GameplayManager.Existing;
-        int rowsPerColour = Math.Max(1, Heroes.Instance?.HEROES_ROWS_TYPE ?? 15);
+        int rowsPerColour = Math.Max(1, Heroes.Existing?.HEROES_ROWS_TYPE ?? 15);
         UICharCell? weakest = null;
         int weakestRank = int.MaxValue, weakestPower = int.MaxValue;
         for (var colour = BlockType.Blue; colour <= BlockType.Yellow; colour++)

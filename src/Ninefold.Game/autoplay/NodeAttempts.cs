@@ -129,7 +129,7 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
         if (goalNode > 0 && _lossesInARow >= lossesInARowToStop) Stop($"{_lossesInARow} losses in a row on node {node}");
     }
 
-    float LowestNow()
+    static float LowestNow()
     {
         var gameplay = GameplayManager.Existing;
         int full = CharactersManager.Existing?.HitPoints ?? 0;

@@ -25,6 +25,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
 
     protected override void OnDestroy()
     {
+        fxhub.Dispose();
         if (RegistryManagers.Exist) RegistryManagers.UnregisterClient(GetHashCode());
     }
 
@@ -91,7 +92,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
     {
         var enemy = Enemy;
         enemy?.CheckForActivation();
-        var gameplay = GameplayManager.Instance;
+        var gameplay = GameplayManager.Existing;
         if (gameplay == null) return;
         gameplay.EnemyHP -= value;
         GameEvents.Existing?.RaiseDamageDealt(value);
@@ -118,11 +119,13 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
     /// <summary>Charges the hero of the record's colour; only in Gameplay.</summary>
     public void FillPower(BlockColor _color, int blocksAmount)
     {
-        if (GameplayManager.Instance?.gameState != GameState.Gameplay) return;
+        if (GameplayManager.Existing?.gameState != GameState.Gameplay) return;
         int index = (int)_color.type - 1;
         if (_color.type < BlockType.Blue || _color.type > BlockType.Yellow || index >= uiPlayerObjects.Length) return;
         var hero = uiPlayerObjects[index];
-        if (Component.Alive(hero)) hero.FillPowerUp(blocksAmount);
+        if (!Component.Alive(hero)) return;
+        hero.FillPowerUp(blocksAmount);
+        GameEvents.Existing?.RaiseHeroCharged(_color.type, blocksAmount);
     }
 
     /// <summary>Shows the current wave's enemy and its health bar.</summary>
@@ -136,7 +139,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
 
     public void RefreshEnemyInfo()
     {
-        var gameplay = GameplayManager.Instance;
+        var gameplay = GameplayManager.Existing;
         if (gameplay == null) return;
         enemyHealthBar?.Fill(gameplay.EnemyHP, gameplay.GetCurrentWave()?.EnemyHP ?? 0, true);
     }
@@ -144,7 +147,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
     /// <summary>The fall of an ordinary enemy.</summary>
     public void DefeatEnemy()
     {
-        CameraManager.Instance?.Shake();
+        CameraManager.Existing?.Shake();
         var enemy = Enemy;
         if (enemy == null) return;
         enemy.DefeatWave(() =>

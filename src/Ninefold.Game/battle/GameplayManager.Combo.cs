@@ -22,32 +22,17 @@ public partial class GameplayManager
         for (int c = 0; c < ComboOrder.Length; c++)
             damage += (int)MathF.Round(ComboTotal(GetDamageByColor(ComboOrder[c]), lists[c].Count), MidpointRounding.ToEven);
 
-        Scene.Tweens.DelayedCall(ComboDelay, () =>
+        // within a dynamite chain the hit comes with its dynamite's beat
+        Scene.Tweens.DelayedCall(ComboDelay + (FXChain.Existing?.Delay ?? 0f), () =>
         {
-            CharactersManager.Instance?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
-            CameraManager.Instance?.ShakeMiddle();
+            CharactersManager.Existing?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
+            CameraManager.Existing?.ShakeMiddle();
             if (EnemyHP <= 0) PlayerWon(false);
         }, realTime: true);
 
-        var board = BlocksManager.Instance;
-        for (int c = 0; c < ComboOrder.Length; c++)
-        {
-            var list = lists[c];
-            var type = ComboOrder[c];
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (board == null) break;
-                var cell = board.GetCell(list[i]);
-                var record = new BlockColor(type, cell.sprite?.Sprite);
-                bool last = i == list.Count - 1;
-                new FXHub().FXCellsToPlayer(record, cell.Transform.Position, landed =>
-                {
-                    if (!landed || !last) return;
-                    var hero = CharactersManager.GetPlayerCharacter(type);
-                    if (hero != null) new FXHub().FXPlayerAttackEnemy(hero, null);
-                });
-            }
-        }
+        // every square flies to its hero and charges it by one; the last one's hero lunges
+        var hub = new FXHub();
+        for (int c = 0; c < ComboOrder.Length; c++) hub.FXComboCellsToPlayer(ComboOrder[c], lists[c]);
 
         if (EnemyHP <= 0) PlayerWon(false);
     }
@@ -70,6 +55,6 @@ public partial class GameplayManager
     public int GetDamageByColor(BlockType type)
     {
         if (type < BlockType.Blue || type > BlockType.Yellow) return 0;
-        return CharactersManager.Instance?.PlayerByType(type)?.GetTileDamage() ?? 0;
+        return CharactersManager.Existing?.PlayerByType(type)?.GetTileDamage() ?? 0;
     }
 }

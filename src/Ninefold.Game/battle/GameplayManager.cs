@@ -23,6 +23,12 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     /// <summary>The pending enemy attack, if one is counting down.</summary>
     public Tween? enemyAttackTween;
 
+    /// <summary>The battle is running: moves, effects, charges and board refreshes act only now.</summary>
+    public static bool InGameplay => Existing?.gameState == GameState.Gameplay;
+
+    /// <summary>The player may pick up a piece or fire an ability: in Gameplay, on the player's turn.</summary>
+    public static bool PlayerTurn => Existing is { gameState: GameState.Gameplay, attackState: AttackState.Player };
+
     protected override void Awake() => RegistryManagers.RegisterClient(this, GetHashCode());
 
     protected override void OnDestroy()
@@ -54,14 +60,14 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     {
         playerMoveAmount = 0;
         var wave = GetCurrentWave() ?? StayOnLastNode();
-        var characters = CharactersManager.Instance;
+        var characters = CharactersManager.Existing;
         characters?.RefreshPlayerDef();
         int total = characters?.HitPoints ?? 0;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         bool fresh = saves == null || (saves.PlayerHP == 0 && saves.GetCurrentNodeId() == 1 && saves.CurrentLevelID == 0);
         PlayerHP = fresh ? total : saves!.PlayerHP;
         EnemyHP = wave?.EnemyHP ?? 0;
-        UIManager.Instance?.playerHealthBar?.Fill(PlayerHP, total, false);
+        UIManager.Existing?.playerHealthBar?.Fill(PlayerHP, total, false);
         gameState = GameState.Gameplay;
         BlocksSelectionArea.Existing?.EnsureOneFits();
         if (wave == null)
@@ -69,20 +75,18 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             Log.Warning("No wave to fight: the board plays without an enemy");
             return;
         }
-        UIManager.Instance?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+        UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
         GameEvents.Existing?.RaiseWaveStarted(wave);
     }
 
     // A save that points past the wave list (an old save, a shorter sheet, or the last boss
-    // beaten) keeps the player on the last node rather than leaving the battle without an enemy.
+    // beaten) goes on from the furthest node reached rather than leaving the battle without an
+    // enemy, and unlocks nothing on the way.
     WaveDef? StayOnLastNode()
     {
-        var waves = dataWaves;
-        var saves = GameSaves.Instance;
-        if (waves == null || waves.Count == 0 || saves == null) return null;
-        var last = waves[^1];
-        var first = GetWaveByNodeId(last.Node) ?? last;
-        Log.Warning($"Save points past the last wave ({saves.CurrentLevelID}); staying on the last node {last.Node}");
+        var saves = GameSaves.Existing;
+        if (dataWaves is not { Count: > 0 } || saves?.WaveToResume() is not { } first) return null;
+        Log.Warning($"Save points past the last wave ({saves.CurrentLevelID}); going on from node {first.Node}");
         saves.SetLevel(first.Id, false);
         return GetCurrentWave();
     }
@@ -90,11 +94,11 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     /// <summary>A piece was placed (called after the match check).</summary>
     public void PlayerMove()
     {
-        if (CharactersManager.Instance?.IsEnemyDeactivated == true) return;
+        if (CharactersManager.Existing?.IsEnemyDeactivated == true) return;
         var wave = GetCurrentWave();
         if (wave == null) return;
         playerMoveAmount++;
-        var ui = UIManager.Instance;
+        var ui = UIManager.Existing;
         if (wave.MovesDelay - playerMoveAmount <= 0) ui?.EnableEnemyMoves(false);
         if (playerMoveAmount >= wave.MovesDelay)
         {
@@ -116,7 +120,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         }
         var wave = GetCurrentWave();
         PlayerHP = Math.Max(PlayerHP - (wave?.Damage ?? 0), 0);
-        UIManager.Instance?.EnemyAttack();
+        UIManager.Existing?.EnemyAttack();
         if (PlayerHP == 0) EnemyWon();
     }
 
@@ -125,13 +129,13 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     {
         AudioManager.PlaySound(AudioManager.SoundType.GladiatrixHeal);
         PlayerHP = Math.Clamp(PlayerHP + value, 0, playerData.HP);
-        UIManager.Instance?.RefreshPlayerInfo();
+        UIManager.Existing?.RefreshPlayerInfo();
     }
 
     /// <summary>Plain damage: placed pieces, colour clears, the Blue volley.</summary>
     public void DamageEnemy(int damage)
     {
-        CharactersManager.Instance?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, false);
+        CharactersManager.Existing?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, false);
         if (EnemyHP <= 0) PlayerWon(false);
     }
 
@@ -142,7 +146,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         var wave = GetCurrentWave();
         gameState = GameState.Loading;
         GameEvents.Existing?.RaiseWaveWon();
-        var ui = UIManager.Instance;
+        var ui = UIManager.Existing;
         if (wave == null || !wave.isLast)
         {
             ui?.GameWon(0);
@@ -150,18 +154,18 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         }
         GameEvents.Existing?.RaiseNodeWon();
         ui?.GameWon(1);
-        GameSaves.Instance?.SetNextWave(true);
+        GameSaves.Existing?.SetNextWave(true);
     }
 
     /// <summary>Stores the party's hit points, moves on one wave, saves, then begins it.</summary>
     public void NextWave(Action? onFinish)
     {
         gameState = GameState.Menu;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null)
         {
             OnInit(null);
-            CharactersManager.Instance?.RefreshEnemy();
+            CharactersManager.Existing?.RefreshEnemy();
             onFinish?.Invoke();
             return;
         }
@@ -173,7 +177,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         saves.SaveWhenFree(_ =>
         {
             OnInit(null);
-            CharactersManager.Instance?.RefreshEnemy();
+            CharactersManager.Existing?.RefreshEnemy();
             onFinish?.Invoke();
         });
     }
@@ -183,17 +187,17 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
     {
         gameState = GameState.Menu;
         GameEvents.Existing?.RaiseDefeat();
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         var wave = GetCurrentWave();
         Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Fail,
             "Level" + (wave?.Node ?? saves?.GetCurrentNodeId() ?? 1), "WaveID" + (saves?.CurrentLevelID ?? 0));
         if (saves == null)
         {
-            UIManager.Instance?.GameOver();
+            UIManager.Existing?.GameOver();
             return;
         }
         saves.SetLevel(0, false);
-        saves.SaveWhenFree(_ => UIManager.Instance?.GameOver());
+        saves.SaveWhenFree(_ => UIManager.Existing?.GameOver());
     }
 
     /// <summary>Dims (false) or restores (true) the tray and the filled cells.</summary>

@@ -29,6 +29,8 @@ public class UIEnemyObject : Component
     public Sprite? initSprite;
     public Vector3 initLocalPosition;
 
+    protected override void OnDestroy() => fxHub.Dispose();
+
     protected override void Start() => shaderProperty_Overlay = OverlayProperty.GetHashCode(StringComparison.Ordinal);
 
     static bool InGameplay => GameplayManager.Existing?.gameState == GameState.Gameplay;

@@ -43,12 +43,15 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
         }
     }
 
-    protected override void OnDestroy() => fxHub = null;
+    protected override void OnDestroy()
+    {
+        fxHub?.Dispose();
+        fxHub = null;
+    }
 
     public void OnPointerDown(PointerEventData e)
     {
-        var gameplay = GameplayManager.Existing;
-        if (gameplay == null || gameplay.gameState != GameState.Gameplay || gameplay.attackState != AttackState.Player) return;
+        if (!GameplayManager.PlayerTurn) return;
         if (!isInteractable || isDragging) return;
         AudioManager.PlaySound(AudioManager.SoundType.PiecePickUp);
         _glide?.Kill();
@@ -74,7 +77,7 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
     protected override void Update()
     {
         if (!isDragging) return;
-        var adviser = GridAdviser.Instance;
+        var adviser = GridAdviser.Existing;
         if (adviser == null) return;
         if (!isPredictPermitted) adviser.DisableAllHighlights();
         else if (Clock.FrameCount % HintEveryFrames == 0) adviser.CheckPotentialsCombo();

@@ -5,7 +5,6 @@ using Ninefold.Engine;
 public partial class BlocksManager
 {
     const float ComboTextRise = 3.75f;
-    const float ComboTextDuration = 1f;
 
     /// <summary>
     /// Marks every full row, column and box, hands their colours to the battle, may leave one
@@ -15,26 +14,35 @@ public partial class BlocksManager
     /// </summary>
     public void CheckForMatches(bool forceCreateDynamite)
     {
+        var chain = Chain;
+        chain?.Enter(isCheck: true);
+        try { Check(forceCreateDynamite); }
+        finally { chain?.Exit(); }
+    }
+
+    void Check(bool forceCreateDynamite)
+    {
         gridCellsMatched = new List<CellCoordID>();
         int lines = CheckForLinesMatches();
         int boxes = CheckForAllQuadMatches();
         int combo = lines + boxes;
 
-        var split = CharactersManager.CheckComboColors(gridCellsMatched);
-        if (split.any)
+        // nothing listed, nothing to split
+        if (gridCellsMatched.Count > 0)
         {
+            var split = CharactersManager.CheckComboColors(gridCellsMatched);
             GameplayManager.Existing?.ComboDamageEnemy(split.blue, split.violet, split.green, split.yellow);
-            Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
-            AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+            FXChain.HeavyImpact(Scene);
+            FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         }
         if (DynamiteAfterCombo || forceCreateDynamite) CreateDynamite(gridCellsMatched);
-        GridAdviser.Instance?.DisableAllHighlights();
+        GridAdviser.Existing?.DisableAllHighlights();
         if (combo > 0)
         {
             GameEvents.Existing?.RaiseCombo(combo);
             var tray = BlocksSelectionArea.Existing;
             var at = (tray != null ? tray.Transform.Position : Transform.Position) + new Vector3(0, ComboTextRise, 0);
-            UIManager.PopupPosInfo(at, "COMBO x" + combo, Color.White, ComboTextDuration);
+            FXChain.ShowCombo(combo, at);
         }
         ScheduleRefresh();
     }
@@ -45,22 +53,15 @@ public partial class BlocksManager
         Span<int> rows = stackalloc int[GRID_AMOUNT];
         Span<int> columns = stackalloc int[GRID_AMOUNT];
         int rowCount = 0, columnCount = 0;
+        var filled = FilledMask;
         for (int y = 0; y < GRID_AMOUNT; y++)
-        {
-            bool full = true;
-            for (int x = 0; x < GRID_AMOUNT && full; x++) full = GetCell(new CellCoordID(x, y)).isFilled;
-            if (full) columns[columnCount++] = y;
-        }
+            if (BoardMask.Full(filled, BoardMask.Columns[y])) columns[columnCount++] = y;
         for (int x = 0; x < GRID_AMOUNT; x++)
-        {
-            bool full = true;
-            for (int y = 0; y < GRID_AMOUNT && full; y++) full = GetCell(new CellCoordID(x, y)).isFilled;
-            if (full) rows[rowCount++] = x;
-        }
+            if (BoardMask.Full(filled, BoardMask.Rows[x])) rows[rowCount++] = x;
         for (int k = 0; k < GRID_AMOUNT; k++)
         {
-            for (int i = 0; i < rowCount; i++) Mark(new CellCoordID(rows[i], k));
-            for (int i = 0; i < columnCount; i++) Mark(new CellCoordID(k, columns[i]));
+            for (int i = 0; i < rowCount; i++) Mark(rows[i], k);
+            for (int i = 0; i < columnCount; i++) Mark(k, columns[i]);
         }
         return rowCount + columnCount;
     }
@@ -78,20 +79,23 @@ public partial class BlocksManager
     /// <summary>1 when the box of cells x from <paramref name="x"/> and y from <paramref name="y"/> is full (its cells are marked), else 0.</summary>
     public int CheckForQuadMatches(int x, int y, int totalSegments)
     {
+        if ((uint)x > GRID_AMOUNT - 3 || (uint)y > GRID_AMOUNT - 3)
+            throw new ArgumentOutOfRangeException(nameof(x), (x, y), "No box starts here");
+        UInt128 box = 0;
+        for (int j = y; j < y + 3; j++)
+            for (int i = x; i < x + 3; i++) box |= BoardMask.Bit(i, j);
+        if (!BoardMask.Full(FilledMask, box)) return 0;
         for (int j = y; j < y + 3; j++)
             for (int i = x; i < x + 3; i++)
-                if (!GetCell(new CellCoordID(i, j)).isFilled) return 0;
-        for (int j = y; j < y + 3; j++)
-            for (int i = x; i < x + 3; i++)
-                Mark(new CellCoordID(i, j));
+                Mark(i, j);
         return 1;
     }
 
     // the field is read after marking: dynamite going off may have replaced the list
-    void Mark(CellCoordID id)
+    void Mark(int x, int y)
     {
-        GetCell(id).PrepareToClear();
-        gridCellsMatched.Add(id);
+        GridCells[y * GRID_AMOUNT + x].PrepareToClear();
+        gridCellsMatched.Add(new CellCoordID(x, y));
     }
 
     /// <summary>Turns one listed cell, chosen uniformly by entry, into dynamite of a random palette picture.</summary>
@@ -141,8 +145,8 @@ public partial class BlocksManager
             fxHub.FXCellsToPlayer(sprites.ToArray(), new BlockColor(hero, blockColor.sprite));
         }
         else Log.Warning("Dynamite of no colour: its blocks charge nobody", this);
-        Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
-        AudioManager.PlaySound(AudioManager.SoundType.ComboCompleted);
+        FXChain.HeavyImpact(Scene);
+        FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         ScheduleRefresh();
     }
 

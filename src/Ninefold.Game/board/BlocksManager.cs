@@ -19,6 +19,25 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
     public Sprite[] specialIcons = Array.Empty<Sprite>();
     public bool DynamiteAfterCombo = true;
 
+    FXChain? _chain;
+
+    /// <summary>The scene's chain player, looked up once.</summary>
+    internal FXChain? Chain => Component.Alive(_chain) ? _chain : _chain = FXChain.Existing;
+
+    /// <summary>The filled cells as bits (see <see cref="BoardMask"/>), kept by the cells themselves.</summary>
+    public UInt128 FilledMask { get; private set; }
+
+    // the same bits nine at a time, one word per y (the cells (0..8, y)), for the fit test
+    readonly int[] _filledByY = new int[GRID_AMOUNT];
+
+    internal void SetFilledBit(int index, bool value)
+    {
+        var bit = UInt128.One << index;
+        FilledMask = value ? FilledMask | bit : FilledMask & ~bit;
+        int y = index / GRID_AMOUNT, xBit = 1 << (index - y * GRID_AMOUNT);
+        _filledByY[y] = value ? _filledByY[y] | xBit : _filledByY[y] & ~xBit;
+    }
+
     protected override void Awake()
     {
         RegistryManagers.RegisterClient(this, GetHashCode());
@@ -56,6 +75,7 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
                     ?? throw new InvalidOperationException("The cell template carries no GridCell");
                 GridCells[y * GRID_AMOUNT + x] = cell;
                 cell.SetCoordinates(x, y);
+                cell.AttachTo(this, y * GRID_AMOUNT + x);
                 obj.Transform.SetParent(PivotGrid, false);
                 obj.Transform.LocalPosition = new Vector3(y * GRID_SIZE, x * GRID_SIZE, 0);
                 // the tray's first fit test runs in the same start-up, before the cells start
@@ -68,9 +88,10 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
     /// <summary>The cell at a coordinate; one outside the board is a programming error.</summary>
     public GridCell GetCell(CellCoordID coordId)
     {
-        if (!GridCellsByCoords.TryGetValue((coordId.x, coordId.y), out var cell))
+        // the array is the look-up's own order: index y·9 + x
+        if ((uint)coordId.x >= GRID_AMOUNT || (uint)coordId.y >= GRID_AMOUNT || GridCells.Length == 0)
             throw new ArgumentOutOfRangeException(nameof(coordId), coordId, "No cell at this coordinate");
-        return cell;
+        return GridCells[coordId.y * GRID_AMOUNT + coordId.x];
     }
 
     public void ClearTheGrid(bool force)
@@ -78,6 +99,7 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
         foreach (var cell in GridCells)
         {
             cell.isFilled = false;
+            cell.CancelFlashWait();
             if (force) cell.Refresh();
         }
         ScheduleRefresh();
@@ -108,8 +130,7 @@ public partial class BlocksManager : Singleton<BlocksManager>, IManagerSync
     protected override void Update()
     {
         if (!RefreshCells || Clock.Time <= RefreshTimer) return;
-        var gameplay = GameplayManager.Existing;
-        if (gameplay == null || gameplay.gameState != GameState.Gameplay) return;
+        if (!GameplayManager.InGameplay) return;
         RefreshCells = false;
         RefreshGridProcess();
     }

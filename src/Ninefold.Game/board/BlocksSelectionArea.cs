@@ -76,7 +76,7 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     public void EnsureOneFits()
     {
         if (BlockTemplates.Length == 0) return;
-        if (GameplayManager.Existing?.gameState != GameState.Gameplay) return;
+        if (!GameplayManager.InGameplay) return;
         if (AnyFits()) return;
         int r = Random.Range(0, 2);
         if (r >= newBlocksPivots.Length) return;

@@ -13,6 +13,8 @@ public class GridAdviser : BaseGameObject
 
     /// <summary>The live one of the active scene, if any.</summary>
     public static GridAdviser? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static GridAdviser? Existing => Instance;
 
     public List<CellCoordID> gridCellsMatched = new();
 
@@ -44,7 +46,8 @@ public class GridAdviser : BaseGameObject
     {
         var board = BlocksManager.Existing;
         if (board == null) return;
-        foreach (var cell in board.GridCellsByCoords.Values) cell.isHighlighted = false;
+        var cells = board.GridCells;
+        for (int i = 0; i < cells.Length; i++) cells[i].isHighlighted = false;
     }
 
     public void CheckForAllQuadMatches()

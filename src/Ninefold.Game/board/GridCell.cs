@@ -24,13 +24,17 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     BlockType _currentType;
     public CellCoordID coordId;
     public Material? material;
-    Tween? _flash, _dim;
+    Tween? _flash, _dim, _flashWait;
+    float _flashAt = float.PositiveInfinity;
+    BlocksManager? _board;
+    int _index = -1;
 
     public bool isFilled
     {
         get => _isFilled;
         set
         {
+            if (value != _isFilled && _index >= 0) _board?.SetFilledBit(_index, value);
             _isFilled = value;
             if (!value) DropDynamite();
         }
@@ -76,6 +80,14 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     }
 
     public void SetCoordinates(int x, int y) => coordId = new CellCoordID(x, y);
+
+    /// <summary>The board that keeps this cell's bit of its filled mask, and the bit.</summary>
+    internal void AttachTo(BlocksManager board, int index)
+    {
+        _board = board;
+        _index = index;
+        board.SetFilledBit(index, _isFilled);
+    }
     public Rect GetRect() => rect;
 
     /// <summary>Minimum edges inside, maximum edges outside.</summary>
@@ -107,14 +119,45 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         isPredicted = false;
         if (!toClear)
         {
-            FilledVFX(isFilled);
+            // emptied, but its beat in a chain has not come: the block shows until it flashes
+            if (_flashWait != null && !isFilled) ShowBlockUntilFlash();
+            else FilledVFX(isFilled);
             return;
         }
         isFilled = false;
         toClear = false;
         GameEvents.Existing?.RaiseCellCleared();
         if (sprite != null) sprite.Sprite = filled;
-        StartClearFlash();
+        float wait = _flashAt - Clock.Time;
+        _flashAt = float.PositiveInfinity;
+        CancelFlashWait();
+        if (wait <= 0f)
+        {
+            StartClearFlash();
+            return;
+        }
+        ShowBlockUntilFlash();
+        _flashWait = Scene.Tweens.DelayedCall(wait, () =>
+        {
+            _flashWait = null;
+            // a block placed here meanwhile is simply shown
+            if (isFilled) FilledVFX(true);
+            else StartClearFlash();
+        });
+    }
+
+    void ShowBlockUntilFlash()
+    {
+        if (sprite == null) return;
+        sprite.Sprite = filled;
+        sprite.Color = Color.White;
+    }
+
+    /// <summary>Drops a flash still waiting for its beat (the board is being emptied).</summary>
+    public void CancelFlashWait()
+    {
+        _flashWait?.Kill();
+        _flashWait = null;
     }
 
     void StartClearFlash()
@@ -149,7 +192,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         currentType = BlockType.Dynamite;
         filled = record.sprite;
         toClear = false;
-        var icons = BlocksManager.Instance?.specialIcons;
+        var icons = BlocksManager.Existing?.specialIcons;
         if (additionalIcon != null)
         {
             if (icons != null && icons.Length > 0) additionalIcon.Sprite = icons[0];
@@ -165,21 +208,40 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     public void PrepareToClear()
     {
         if (isSpecial) TriggerSpecialFeature();
-        toClear = true;
+        MarkForClear();
         currentType = BlockType.Undefined;
+    }
+
+    // a cell flashes away at the beat of the first clear that reached it
+    void MarkForClear()
+    {
+        toClear = true;
+        float at = Clock.Time + (_board?.Chain?.Delay ?? 0f);
+        if (at < _flashAt) _flashAt = at;
     }
 
     public void TriggerSpecialFeature()
     {
         if (currentType != BlockType.Dynamite) return;
-        HideDynamite();
-        currentType = BlockType.Undefined;
-        toClear = true;
-        GameEvents.Existing?.RaiseDynamiteSetOff();
-        var board = BlocksManager.Instance;
-        board?.ClearBlocksBySameColor(blockColor);
-        board?.CheckForMatches(false);
-        AudioManager.PlaySound(AudioManager.SoundType.PirateBomb);
+        var chain = _board?.Chain ?? FXChain.Existing;
+        chain?.Enter(isCheck: false);
+        var outer = chain?.BeginBeat() ?? default;
+        try
+        {
+            HideDynamite();
+            currentType = BlockType.Undefined;
+            MarkForClear();
+            GameEvents.Existing?.RaiseDynamiteSetOff();
+            var board = BlocksManager.Existing;
+            board?.ClearBlocksBySameColor(blockColor);
+            board?.CheckForMatches(false);
+            FXChain.PlaySound(AudioManager.SoundType.PirateBomb);
+        }
+        finally
+        {
+            chain?.EndBeat(outer);
+            chain?.Exit();
+        }
     }
 
     public bool CheckColor(Sprite? picture) => sprite != null && ReferenceEquals(sprite.Sprite, picture);
@@ -209,9 +271,9 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerDown(PointerEventData e) { }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData e)
     {
         if (isSpecial) TriggerSpecialFeature();
     }

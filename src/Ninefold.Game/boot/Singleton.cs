@@ -3,6 +3,8 @@ using Ninefold.Engine;
 /// <summary>
 /// Base of the single-instance scene components. The instance is looked up in the active scene
 /// on first use, or created on a fresh object that survives scene changes.
+/// Rule: outside the scene's construction (scene/, boot/) callers use <see cref="Existing"/>,
+/// which never creates; <see cref="Instance"/> would hide a missing manager behind a bare one.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {

@@ -8,6 +8,8 @@ public sealed class Heroes : Component
 
     /// <summary>The live one of the active scene, if any.</summary>
     public static Heroes? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static Heroes? Existing => Instance;
 
     /// <summary>Handed to the battle as is: refilled in place, never replaced.</summary>
     public readonly List<HeroesDef> Defs = new(128);

@@ -24,7 +24,7 @@ public sealed class WaveDef
     /// <summary>The boss closes its node.</summary>
     public bool isLast => Type == WaveType.BOSS;
 
-    public Sprite? EnemySprite => ResourcesManager.Instance?.GetEnemySprite(Enemy);
+    public Sprite? EnemySprite => ResourcesManager.Existing?.GetEnemySprite(Enemy);
 
     public static WaveDef? Parse(Line line, object? payload) => TSVParser.ParseAttributes<WaveDef>(line, payload);
 }

@@ -26,6 +26,8 @@ public sealed class GameEvents : Singleton<GameEvents>
     /// <summary>Hit points taken from the enemy, overkill included.</summary>
     public event Action<int>? DamageDealt;
     public event Action<BlockType>? AbilityFired;
+    /// <summary>A hero's power charged: its colour and the blocks it was charged by.</summary>
+    public event Action<BlockType, int>? HeroCharged;
     /// <summary>A hero level bought in the store: the colour and the price paid.</summary>
     public event Action<BlockType, int>? Purchase;
     /// <summary>A tutorial stage came up (its id).</summary>
@@ -46,6 +48,7 @@ public sealed class GameEvents : Singleton<GameEvents>
     public void RaiseDefeat() => Defeat?.Invoke();
     public void RaiseDamageDealt(int value) => DamageDealt?.Invoke(value);
     public void RaiseAbilityFired(BlockType colour) => AbilityFired?.Invoke(colour);
+    public void RaiseHeroCharged(BlockType colour, int blocks) => HeroCharged?.Invoke(colour, blocks);
     public void RaisePurchase(BlockType colour, int price) => Purchase?.Invoke(colour, price);
     public void RaiseTutorialStageShown(int id) => TutorialStageShown?.Invoke(id);
     public void RaiseSoundPlayed(AudioManager.SoundType type) => SoundPlayed?.Invoke(type);

@@ -27,13 +27,35 @@ public class PlayerSaveData
     public PlayerSaveData()
     {
         // A new player starts with the first row of each colour.
-        int rows = Heroes.Instance?.HEROES_ROWS_TYPE ?? DEFAULT_HEROES_ROWS;
+        int rows = Heroes.Existing?.HEROES_ROWS_TYPE ?? DEFAULT_HEROES_ROWS;
         idBlue = 0;
         idViolet = rows;
         idGreen = 2 * rows;
         idYellow = 3 * rows;
         levels = new LevelNodeInfo[LEVELS_COUNT];
         for (int i = 0; i < levels.Length; i++) levels[i] = new LevelNodeInfo();
+    }
+
+    /// <summary>The hero Id chosen for a colour; 0 for anything that is no hero colour.</summary>
+    public int HeroId(BlockType type) => type switch
+    {
+        BlockType.Blue => idBlue,
+        BlockType.Violet => idViolet,
+        BlockType.Green => idGreen,
+        BlockType.Yellow => idYellow,
+        _ => 0,
+    };
+
+    /// <summary>Chooses the hero of a colour; other types are ignored.</summary>
+    public void SetHeroId(BlockType type, int id)
+    {
+        switch (type)
+        {
+            case BlockType.Blue: idBlue = id; break;
+            case BlockType.Violet: idViolet = id; break;
+            case BlockType.Green: idGreen = id; break;
+            case BlockType.Yellow: idYellow = id; break;
+        }
     }
 }
 

@@ -55,7 +55,9 @@ internal static class ProgressFile
     /// <summary>Renames the file to "name.unreadable-yyyyMMddTHHmmssZ" (UTC); false when that failed.</summary>
     public static bool KeepAside(IFileStorage files, string path)
     {
+#pragma warning disable RS0030 // the kept-aside name carries the real date, not game time
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string target = path + UnreadableSuffix + stamp;
         try
         {

@@ -3,9 +3,10 @@ using Ninefold.Engine;
 
 /// <summary>
 /// Plays one-shot sounds by kind. Each kind keeps a list of players; the first idle one plays,
-/// and a new one is added when all are busy, so a sound can overlap itself.
+/// and a new one is added when all are busy, so a sound can overlap itself. Every play is told
+/// to the game's events, heard or muted. Also runs the background music (AudioManager.Music.cs).
 /// </summary>
-public class AudioManager : Component
+public partial class AudioManager : Component
 {
     public enum SoundType
     {
@@ -19,6 +20,8 @@ public class AudioManager : Component
 
     /// <summary>The live one of the active scene, if any.</summary>
     public static AudioManager? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static AudioManager? Existing => Instance;
 
     public AudioSrc?[] AudioSrcs = Array.Empty<AudioSrc?>();
     public Template? PrefabAudioClient;
@@ -31,11 +34,13 @@ public class AudioManager : Component
     {
         Instance = this;
         InitializeData();
+        CreateMusicPlayers();
     }
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        DisposeMusicPlayers();
         if (AudioSources == null) return;
         foreach (var list in AudioSources.Values)
             foreach (var client in list)
@@ -50,26 +55,30 @@ public class AudioManager : Component
         foreach (var row in AudioSrcs)
         {
             if (row == null || AudioSources.ContainsKey(row.type)) continue;
-            var client = NewClient(row.audioClip);
+            var client = NewClient(row.audioClip, row.volume);
             if (client != null) AudioSources[row.type] = new List<AudioClient> { client };
         }
     }
 
-    AudioClient? NewClient(IAudioClip? clip)
+    AudioClient? NewClient(IAudioClip? clip, float volume)
     {
         if (PrefabAudioClient == null) return null;
         var obj = Scene.Instantiate(PrefabAudioClient, Vector3.Zero, Quaternion.Identity);
         var client = obj.GetComponent<AudioClient>();
         client?.SetClip(clip);
+        if (client?.audioSource != null) client.audioSource.Volume = volume;
         return client;
     }
 
-    public IAudioClip? GetClip(SoundType soundType)
+    /// <summary>The first row of the kind (rows that are empty are skipped), or none.</summary>
+    AudioSrc? GetRow(SoundType soundType)
     {
         foreach (var row in AudioSrcs)
-            if (row != null && row.type == soundType) return row.audioClip;
+            if (row != null && row.type == soundType) return row;
         return null;
     }
+
+    public IAudioClip? GetClip(SoundType soundType) => GetRow(soundType)?.audioClip;
 
     public static void PlaySound(SoundType type)
     {
@@ -85,16 +94,22 @@ public class AudioManager : Component
         {
             if (client.IsAlive && client.IsFinished())
             {
-                client.Play(null);
+                PlayOn(client, type);
                 return;
             }
         }
-        var clip = GetClip(type);
-        if (clip == null) return;
-        var extra = NewClient(clip);
+        var row = GetRow(type);
+        if (row?.audioClip == null) return;
+        var extra = NewClient(row.audioClip, row.volume);
         if (extra == null) return;
         list.Add(extra);
-        extra.Play(null);
+        PlayOn(extra, type);
+    }
+
+    static void PlayOn(AudioClient client, SoundType type)
+    {
+        client.Play(null);
+        GameEvents.Existing?.RaiseSoundPlayed(type);
     }
 
     /// <summary>Raises the audio-enabled notification (the desktop's mute key uses it).</summary>
@@ -106,12 +121,15 @@ public class AudioSrc
 {
     public AudioManager.SoundType type;
     public IAudioClip? audioClip;
+    /// <summary>The players' volume for this kind (the mix of the table).</summary>
+    public float volume = 1f;
 
     public AudioSrc() { }
-    public AudioSrc(AudioManager.SoundType type, IAudioClip? clip)
+    public AudioSrc(AudioManager.SoundType type, IAudioClip? clip, float volume = 1f)
     {
         this.type = type;
         audioClip = clip;
+        this.volume = volume;
     }
 }
 
@@ -162,7 +180,7 @@ public class UIAudio : Component
 
     protected override void Start()
     {
-        _subscribed = AudioManager.Instance;
+        _subscribed = AudioManager.Existing;
         if (_subscribed != null) _subscribed.AudioEnabledChanged += OnAudioEnabled;
     }
 
@@ -174,4 +192,13 @@ public class UIAudio : Component
     void OnAudioEnabled(bool value) => lastAudioEnabled = value;
 
     public void Play() => AudioManager.PlaySound(type);
+
+    /// <summary>Makes a button play <paramref name="kind"/> when it is clicked.</summary>
+    public static UIButton On(UIButton button, AudioManager.SoundType kind = AudioManager.SoundType.Button)
+    {
+        var audio = button.GameObject.AddComponent<UIAudio>();
+        audio.type = kind;
+        button.OnClick.AddListener(audio.Play);
+        return button;
+    }
 }

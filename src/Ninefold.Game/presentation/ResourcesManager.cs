@@ -32,6 +32,8 @@ public class ResourcesManager : Component
 
     /// <summary>The live one of the active scene, if any.</summary>
     public static ResourcesManager? Instance { get => _instance.LiveInActiveScene(); private set => _instance = value; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static ResourcesManager? Existing => Instance;
 
     public SpriteBank? EnemiesSprites;
     public SpriteBank? HeroesSprite;

@@ -60,7 +60,7 @@ public class UIPositionToWorldTarget : Component
     public void Reposition()
     {
         if (worldTarget == null || _rect == null) return;
-        var cameraManager = CameraManager.Instance;
+        var cameraManager = CameraManager.Existing;
         if (cameraManager == null) return;
         float s = UIManager.Existing?.CanvasScaleFactor ?? 1f;
         var screen = Scene.Input.Screen;

@@ -30,10 +30,12 @@ public static class DebugBuilder
             ("Player won", manager.PlayerWon),
             ("Clear the grid", manager.ClearTheGrid),
             ("More money", manager.MoreMoney),
+            ("Bug report", manager.SaveBugReport),
             ("Crash", manager.ForceCrash),
             ("Close", manager.DebugPanel),
         };
-        const float step = 150f;
+        // eleven buttons of 120 between the title and the bottom edge
+        const float step = 135f;
         float top = (buttons.Length - 1) * step / 2f;
         for (int i = 0; i < buttons.Length; i++)
             Button(game, buttons[i].Caption, root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, top - i * step), new Vector2(640, 120),

@@ -18,15 +18,19 @@ public static class FXBuilder
         var sprites = game.Sprites;
         var poolObj = new SceneObject("PoolManager", s);
         var pool = poolObj.AddComponent<PoolManager>();
+        poolObj.AddComponent<FXChain>();
         var fxRoot = new SceneObject("FX", s).Transform;
         var bolt = sprites.Get("bolt", 96, 96, 100);
         pool.fxPrefabs = new[]
         {
-            new FXPrefab { type = FXType.TilePlaced, prefab = TileTemplate(), spawnParent = fxRoot },
-            new FXPrefab { type = FXType.AttackCharacters, prefab = ShotTemplate("FXShot", FXType.AttackCharacters, bolt, ShotFlightTime), spawnParent = fxRoot },
-            new FXPrefab { type = FXType.BlueSpecialAttack, prefab = ShotTemplate("FXBolt", FXType.BlueSpecialAttack, bolt, BoltFlightTime), spawnParent = fxRoot },
-            new FXPrefab { type = FXType.MoveTransform, prefab = LungeTemplate(), spawnParent = fxRoot },
-            new FXPrefab { type = FXType.Coins, prefab = CoinsTemplate(sprites.Get("coin", 64, 64, 100)), spawnParent = fxRoot },
+            // tiles: the chain's cap per hero for all four, and room for a piece's squares
+            new FXPrefab { type = FXType.TilePlaced, prefab = TileTemplate(), spawnParent = fxRoot, maxCount = 4 * FXChain.TilesPerHero + 16 },
+            new FXPrefab { type = FXType.AttackCharacters, prefab = ShotTemplate("FXShot", FXType.AttackCharacters, bolt, ShotFlightTime), spawnParent = fxRoot, maxCount = 16 },
+            // two volleys at once at the most
+            new FXPrefab { type = FXType.BlueSpecialAttack, prefab = ShotTemplate("FXBolt", FXType.BlueSpecialAttack, bolt, BoltFlightTime), spawnParent = fxRoot, maxCount = 2 * FXHub.VolleyBolts },
+            // lunges: a few per hero and the enemy's
+            new FXPrefab { type = FXType.MoveTransform, prefab = LungeTemplate(), spawnParent = fxRoot, maxCount = 24 },
+            new FXPrefab { type = FXType.Coins, prefab = CoinsTemplate(sprites.Get("coin", 64, 64, 100)), spawnParent = fxRoot, maxCount = 24 },
         };
         return pool;
     }

@@ -66,7 +66,7 @@ public sealed class GameScene
         attribution.apiKey = Scene.Platform.Config.Get(AppConfig.AttributionKey);
         new SceneObject("GameSaves", Scene).AddComponent<GameSaves>();
         new SceneObject("TutorialManager", Scene).AddComponent<TutorialManager>();
-        new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
+        AudioBuilder.Build(this);
         var resources = new SceneObject("ResourcesManager", Scene).AddComponent<ResourcesManager>();
         ArtBanks.Register(this, resources);
         FXBuilder.Build(this);

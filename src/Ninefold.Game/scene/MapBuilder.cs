@@ -113,6 +113,7 @@ public static class MapBuilder
         });
         var button = root.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = main;
+        UIAudio.On(button);
         button.OnClick.AddListener(cell.OnSelected);
         return cell;
     }

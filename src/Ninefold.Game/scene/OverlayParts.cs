@@ -69,6 +69,8 @@ public static class OverlayParts
         Image(rect, game.Sprites.Get("ui_button", 256, 96), new Color(0.32f, 0.55f, 0.95f, 1f), raycast: true);
         Label(s, "Caption", rect.Transform, caption, size.Y * 0.42f, Color.White, bold: true);
         var button = rect.GameObject.AddComponent<UIButton>();
+        // the click sounds before whatever the click opens
+        UIAudio.On(button);
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -34,7 +34,8 @@ public static class PopupBuilder
         var parent = At(s, "FloatingTexts", texts.Transform, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
         var rows = new List<PopupPrefab>(pool.popupPrefabs);
         foreach (var kind in Kinds)
-            rows.Add(new PopupPrefab { type = kind.Type, prefab = FloatingText(kind), spawnParent = parent.Transform });
+            // more texts than this at once could not be read anyway
+            rows.Add(new PopupPrefab { type = kind.Type, prefab = FloatingText(kind), spawnParent = parent.Transform, maxCount = 64 });
         pool.popupPrefabs = rows.ToArray();
 
         var windows = OverlayCanvas(s, "PopupCanvas", WindowOrder);

@@ -95,7 +95,7 @@ public static class ScreenBuilder
         var glow = At(s, "Active", rect.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 150));
         var active = Image(glow, game.Sprites.Get("ui_button", 256, 96), TabActiveTint);
         Label(s, "Caption", rect.Transform, caption, 50, Color.White, bold: true);
-        rect.GameObject.AddComponent<UIButton>().OnClick.AddListener(onClick);
+        UIAudio.On(rect.GameObject.AddComponent<UIButton>()).OnClick.AddListener(onClick);
         var state = rect.GameObject.AddComponent<UIActiveState>();
         state.m_active = active;
         return state;

@@ -28,7 +28,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public void OnInit()
     {
         initCount++;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         // a reset of the saves leaves a fresh record behind: start over as on a first start
         if (isInitialized && (saves == null || saves.CurrentTutorStage != NotStarted)) return;
         if (saves != null)
@@ -50,7 +50,7 @@ public class TutorialManager : Singleton<TutorialManager>
     {
         var manager = Existing;
         if (manager == null) return false;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return false;
         if (saves.CurrentTutorStage < 0 && !forceShow) return false;
         var info = manager.StageInfo(saves, _id);
@@ -74,7 +74,7 @@ public class TutorialManager : Singleton<TutorialManager>
     public void Refresh()
     {
         Log.Info("Refresh Tutorial", this);
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         _currentStageID = saves?.CurrentTutorStage ?? Finished;
         if (_currentStageID < 0) Hide();
         else ShowStageByID(_currentStageID);
@@ -95,7 +95,7 @@ public class TutorialManager : Singleton<TutorialManager>
             hand?.SetActive(true);
             bool wasShown = stage.isActive;
             stage.Show(true);
-            GameSaves.Instance?.SetTutorStage(id);
+            GameSaves.Existing?.SetTutorStage(id);
             if (!wasShown) GameEvents.Existing?.RaiseTutorialStageShown(id);
             isActive = true;
         }
@@ -103,7 +103,7 @@ public class TutorialManager : Singleton<TutorialManager>
 
     public void StageCompleted()
     {
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves != null)
         {
             if (saves.CurrentTutorStage + 1 == stages.Length) saves.CurrentTutorStage = Finished;

@@ -5,7 +5,7 @@ public static class GameShortcuts
     public static void Back() => UIManager.Existing?.Back();
 
     /// <summary>Raises the audio-enabled notification with the new value.</summary>
-    public static void AudioEnabledChanged(bool enabled) => AudioManager.Instance?.NotifyAudioEnabled(enabled);
+    public static void AudioEnabledChanged(bool enabled) => AudioManager.Existing?.NotifyAudioEnabled(enabled);
 
     /// <summary>Shows or hides the debug panel (development builds only).</summary>
     public static void ToggleDebug() => DebugManager.Toggle();

@@ -67,7 +67,7 @@ public partial class UIManager
         int node = _finishedNode;
         var first = gameplay?.GetWaveByNodeId(node);
         int reward = gameplay?.GetRewardsForNode(node) ?? 0;
-        if (saves != null) saves.PlayerCoins += reward;
+        saves?.AddCoins(reward);
         var analytics = Scene.Platform.Analytics;
         analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
         analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));

@@ -160,11 +160,11 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         OpenGameplay();
         HideResults();
         Scene.Platform.Analytics.ProgressionEvent(ProgressionStatus.Start, "Level" + Num(nodeID), "WaveID" + Num(GameSaves.GetLastLevel()));
-        RegistryManagers.Instance?.RestartGame();
+        RegistryManagers.Existing?.RestartGame();
     }
 
     public void ShowLoading(bool value) => loadingObject?.SetActive(value);
-    public void RestartGame() => RegistryManagers.Instance?.RestartGame();
+    public void RestartGame() => RegistryManagers.Existing?.RestartGame();
     public void OnTapGuild() => uiPopupSimpleInfo?.Show("Guilds not available yet");
     public void ShowLevelInfo(int levelID) => uiPopupLevelInfo?.Show(levelID);
     public void ShowPopupInfo(string message) => uiPopupSimpleInfo?.Show(message);

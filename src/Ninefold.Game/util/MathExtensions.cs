@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Ninefold.Engine;
 
 namespace Quennet.Utils;
 
@@ -9,6 +9,6 @@ public static class MathExtensions
 
     public static Vector2 DividedBy(this Vector2 v, Vector2 d) => new(v.X / d.X, v.Y / d.Y);
 
-    /// <summary>The maximum corner (x + width, y + height).</summary>
-    public static Vector2 Max(this RectangleF rect) => new(rect.X + rect.Width, rect.Y + rect.Height);
+    /// <summary>The maximum corner (x + width, y + height) of the engine's rectangle.</summary>
+    public static Vector2 Max(Rect rect) => rect.Max;
 }

@@ -2,7 +2,8 @@ namespace Ninefold.Engine.Tests.Clips;
 
 public class AnimationTests
 {
-    const float Frame = 0.1f;
+    // a coarse step, so clip times land on whole steps
+    const float Tick = 0.1f;
 
     static (Scene scene, Animation anim, List<string> fired) Setup(params AnimationClip[] clips)
     {
@@ -17,7 +18,7 @@ public class AnimationTests
 
     static void Run(Scene scene, int frames)
     {
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
+        for (int i = 0; i < frames; i++) scene.Step(Tick);
     }
 
     [Fact]

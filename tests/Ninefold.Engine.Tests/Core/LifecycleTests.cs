@@ -39,7 +39,7 @@ public class LifecycleTests
         var o = new SceneObject("a", scene);
         o.AddComponent<Probe>();
         Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, j);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update" }, j);
     }
 

@@ -61,7 +61,7 @@ public class RoutineAndQueueTests
         int? ranOn = null;
         OnOtherThread(() => scene.MainThread.RunOrPost(() => ranOn = Environment.CurrentManagedThreadId));
         Assert.Null(ranOn); // queued, not run on the worker
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(gameThread, ranOn);
     }
 
@@ -80,7 +80,7 @@ public class RoutineAndQueueTests
         OnOtherThread(() => tcs.SetResult(2));
         SpinWait.SpinUntil(() => scene.MainThread.Pending > 0, 2000);
         Assert.Null(thread);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
 

@@ -67,13 +67,13 @@ sealed class InputFixture
         return r;
     }
 
-    public void Press(Vector2 screen) { Input.PointerMove(screen); Input.PointerDown(screen); Scene.Step(1f / 60); }
-    public void Move(Vector2 screen) { Input.PointerMove(screen); Scene.Step(1f / 60); }
-    public void Release(Vector2 screen) { Input.PointerUp(screen); Scene.Step(1f / 60); }
+    public void Press(Vector2 screen) { Input.PointerMove(screen); Input.PointerDown(screen); Scene.Step(Frame); }
+    public void Move(Vector2 screen) { Input.PointerMove(screen); Scene.Step(Frame); }
+    public void Release(Vector2 screen) { Input.PointerUp(screen); Scene.Step(Frame); }
     public void Tap(Vector2 screen) { Press(screen); Release(screen); }
 }
 
-class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public List<string> Journal = new();
     public PointerEventData? Last;

@@ -22,7 +22,7 @@ public class PointerRoutingTests
         var data = a.GetComponent<Recorder>()!.Last!;
         Assert.Equal(InputFixture.ScreenOf(0.1f, 0.1f), data.PressPosition);
         Assert.Equal(-0.2f, data.WorldPosition.X, 3);
-        f.Scene.Step(1f / 60);
+        f.Scene.Step(Frame);
         Assert.False(f.Input.GetMouseButtonUp(0));
     }
 

@@ -25,7 +25,7 @@ public class ParticleEmitterTests
 
     static void Run(Scene scene, float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds * 60); i++) scene.Step(1f / 60);
+        scene.StepFrames((int)MathF.Round(seconds * 60));
     }
 
     [Fact]

@@ -49,6 +49,23 @@ public sealed class AudioHapticsAndAppTests
     }
 
     [Fact]
+    public void The_sound_and_music_switches_silence_only_their_own_sources()
+    {
+        var audio = new SilentAudio(() => 0);
+        var clip = audio.RegisterClip("clip", 1f);
+        var sound = audio.CreateSource();
+        var music = audio.CreateMusicSource();
+        sound.Clip = music.Clip = clip;
+        foreach (var (sounds, tunes, master) in new[] { (true, false, false), (false, true, false), (false, false, true) })
+        {
+            (audio.SoundsMuted, audio.MusicMuted, audio.MasterMute) = (sounds, tunes, master);
+            sound.Play();
+            music.Play();
+        }
+        Assert.Equal([true, false, false, true, true, true], audio.Played.Select(p => p.Muted));
+    }
+
+    [Fact]
     public void Haptics_count_and_keep_requests()
     {
         var haptics = new SilentHaptics();

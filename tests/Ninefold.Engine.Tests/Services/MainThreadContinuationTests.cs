@@ -7,15 +7,7 @@ public sealed class MainThreadContinuationTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    static void StepUntil(Scene scene, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done() && DateTime.UtcNow < deadline)
-        {
-            scene.Step(0.016f);
-            Thread.Sleep(1);
-        }
-    }
+    static void StepUntil(Scene scene, Func<bool> done) => scene.StepUntil(done, 10f, "the continuation");
 
     [Fact]
     public void Real_disk_io_continues_on_the_game_thread()
@@ -78,7 +70,7 @@ public sealed class MainThreadContinuationTests : IDisposable
         });
         Assert.Null(frame);
 
-        scene.Step(0.016f);
+        scene.Step(Frame);
         files.Completion.RunPending();
         StepUntil(scene, () => frame is not null);
 

@@ -5,8 +5,6 @@ namespace Ninefold.Engine.Tests.Tweens;
 
 static class TweenTestKit
 {
-    public const float Frame = 1f / 60f;
-
     public static readonly IEqualityComparer<Vector2> Vector2Close = new Close<Vector2>((a, b) => Vector2.Distance(a, b) < 1e-4f);
     public static readonly IEqualityComparer<Vector3> VectorClose3 = new Close<Vector3>((a, b) => Vector3.Distance(a, b) < 1e-4f);
     public static readonly IEqualityComparer<Vector4> VectorClose4 = new Close<Vector4>((a, b) => Vector4.Distance(a, b) < 1e-4f);

@@ -20,10 +20,10 @@ public class UITweenTests
         image.DoFade(0.25f, 0.5f).SetEase(Ease.Linear);
         image.DoFillAmount(0.4f, 0.5f).SetEase(Ease.Linear);
         group.DoFade(0f, 0.5f).SetEase(Ease.Linear);
-        for (int i = 0; i < 15; i++) scene.Step(1f / 60);
+        scene.StepFrames(15);
         Assert.Equal(50f, image.RectTransform.AnchoredPosition.X, 1);
         Assert.Equal(0.5f, group.Alpha, 1);
-        for (int i = 0; i < 30; i++) scene.Step(1f / 60);
+        scene.StepFrames(30);
         Assert.Equal(new Vector2(100, -50), image.RectTransform.AnchoredPosition);
         Assert.Equal(new Color(1, 0, 0, 0.25f), image.Color);
         Assert.Equal(0.4f, image.FillAmount, 4);
@@ -31,8 +31,8 @@ public class UITweenTests
 
         var t = image.DoColor(Color.Blue, 1f);
         scene.Destroy(o);
-        scene.Step(1f / 60);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
+        scene.Step(Frame);
         Assert.False(t.IsActive);
     }
 }

@@ -112,7 +112,7 @@ public class ScrollViewTests
         var r = new Rig();
         r.F.Input.PointerMove(new Vector2(500, 500));
         r.F.Input.Scroll(-2);
-        r.F.Scene.Step(1f / 60);
+        r.F.Scene.Step(Frame);
         Assert.Equal(120f, r.Content.AnchoredPosition.Y, 3);
         r.View.VerticalNormalizedPosition = 0.5f;
         Assert.Equal(400f, r.Content.AnchoredPosition.Y, 3);
@@ -128,10 +128,10 @@ public class ScrollViewTests
         for (int i = 1; i <= 5; i++) r.F.Move(new Vector2(500, 500 + i * 20));
         r.F.Release(new Vector2(500, 600));
         float released = r.Content.AnchoredPosition.Y;
-        for (int i = 0; i < 10; i++) r.F.Scene.Step(1f / 60);
+        r.F.Scene.StepFrames(10);
         float later = r.Content.AnchoredPosition.Y;
         Assert.True(later > released + 10, $"{released} → {later}");
-        for (int i = 0; i < 600; i++) r.F.Scene.Step(1f / 60);
+        r.F.Scene.StepFrames(600);
         Assert.Equal(Vector2.Zero, r.View.Velocity);
     }
 

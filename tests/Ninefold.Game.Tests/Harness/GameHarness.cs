@@ -1,28 +1,31 @@
 using System.Numerics;
+using Ninefold.Desktop.Audio;
 using Ninefold.Engine;
 
 namespace Ninefold.Game.Tests.Harness;
 
 /// <summary>
 /// The real game scene, headless: a temporary data folder, the shipped content, a fixed seed,
-/// stepped on a fixed 60 Hz clock. Acts as a player would, through pointer events.
+/// the headless desktop's audio (silent, every shipped clip registered), stepped on a fixed
+/// 60 Hz clock. Acts as a player would, through pointer events.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public const float Frame = 1f / 60;
-
-    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null)
+    public GameHarness(int seed = 1, Action<GameHarness>? beforeBuild = null, Platform? platform = null, string? dataDir = null, bool dev = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         ShippedDir = Path.Combine(AppContext.BaseDirectory, "content");
-        Platform = platform ?? new Platform
+        Log = new LogRecorder();
+        // the default is the headless host's wiring: completions at set frames, so runs repeat;
+        // a test that brings its own platform controls its timing itself
+        Scene = platform != null ? new Scene(seed, platform) : GatedScene.Create(seed, new Platform
         {
             Files = new FileStorage(DataDir, ShippedDir),
-            App = new AppInfo { Version = "test" },
-        };
-        Log = new LogRecorder();
-        Scene = new Scene(seed, Platform);
+            App = new AppInfo { Version = "test", IsDevelopmentBuild = dev },
+            Audio = GameSounds.Silent(),
+        });
+        Platform = Scene.Platform;
         Scene.Input.Screen.SetSize(1080, 1920);
         beforeBuild?.Invoke(this);
         Game = GameScene.Build(Scene);
@@ -31,33 +34,20 @@ public sealed class GameHarness : IDisposable
     public string DataDir { get; }
     public string ShippedDir { get; }
     public Platform Platform { get; }
+    /// <summary>The platform's audio, which records every start of a clip.</summary>
+    public SilentAudio Audio => (SilentAudio)Platform.Audio;
     public Scene Scene { get; }
     public GameScene Game { get; }
     public LogRecorder Log { get; }
     public Camera Camera => Game.Camera!;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Scene.Step(Frame);
-    }
+    public void Step(int frames = 1) => Scene.StepFrames(frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Scene.StepSeconds(seconds);
 
-    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxSeconds"/>.</summary>
-    public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null)
-    {
-        // frames run far faster than real file work: past the frame budget, wait in wall time too
-        int frames = (int)(maxSeconds / Frame);
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames || wall.Elapsed.TotalSeconds < maxSeconds; i++)
-        {
-            if (condition()) return;
-            Scene.Step(Frame);
-            if (i >= frames) Thread.Sleep(1);
-        }
-        if (!condition())
-            throw new Xunit.Sdk.XunitException($"Timed out after {maxSeconds} s waiting for {what ?? "the condition"}");
-    }
+    /// <summary>Steps until the condition holds (see <see cref="SceneSteps.StepUntil"/>).</summary>
+    public void StepUntil(Func<bool> condition, float maxSeconds = 10f, string? what = null) =>
+        Scene.StepUntil(condition, maxSeconds, what);
 
     /// <summary>Runs the boot until the battle is in Gameplay.</summary>
     public GameHarness StartPlaying(float maxSeconds = 10f)

@@ -124,18 +124,19 @@ public class BattleFlowTests
     }
 
     [Fact]
-    public void A_save_past_the_last_wave_stays_on_the_last_node_and_says_so()
+    public void A_save_past_the_last_wave_goes_on_from_the_furthest_node_reached_and_says_so()
     {
         using var f = new BattleFixture();
         var waves = f.Gameplay.dataWaves!;
-        int lastNode = waves[^1].Node;
-        var first = f.Gameplay.GetWaveByNodeId(lastNode)!;
+        f.Saves.SetFirstLevelForNode(4);
+        var first = f.Gameplay.GetWaveByNodeId(4)!;
         f.Saves.CurrentLevelID = waves.Count + 3;
         f.Gameplay.OnInit(null);
         Assert.Equal(first.Id, f.Saves.CurrentLevelID);
         Assert.Same(first, f.Gameplay.GetCurrentWave());
         Assert.Equal(first.EnemyHP, f.Gameplay.EnemyHP);
-        Assert.Contains(f.H.Log.Entries, e => e.Message.Contains("past the last wave") && e.Message.Contains("staying on the last node"));
+        Assert.Equal(4, f.Saves.GetLastNodeId());
+        Assert.Contains(f.H.Log.Entries, e => e.Message.Contains("past the last wave") && e.Message.Contains("going on from node 4"));
     }
 
     [Fact]

@@ -151,8 +151,11 @@ public class MatchTests
         Assert.Equal(9 + 5, board.gridCellsMatched.Count);
         Assert.Equal(new[] { C(0, 4), C(0, 5), C(0, 6), C(0, 7), C(0, 8) }, board.gridCellsMatched.Skip(9));
         Assert.True(Play.Cell(board, 5, 5).toClear); // the yellow block elsewhere went with the dynamite
-        Assert.Equal(new[] { "COMBO x1", "COMBO x1" }, ComboTexts(h));
+        // one text for the chain: the outer check's combo now, the dynamite's a beat later
+        Assert.Equal(new[] { "COMBO x1" }, ComboTexts(h));
         Assert.Equal((2, 1), (RunStats.Current.combos, RunStats.Current.dynamiteSetOff));
+        h.StepSeconds(FXChain.FirstBeat + 0.05f);
+        Assert.Equal(new[] { "COMBO x2" }, ComboTexts(h));
         Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 

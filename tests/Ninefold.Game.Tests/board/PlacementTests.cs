@@ -12,7 +12,7 @@ public class PlacementTests
     {
         var (h, board, tray) = Play.Start();
         using var _ = h;
-        var audio = Sounds.Install(h);
+        var audio = Sounds.Fresh(h);
         var haptics = (SilentHaptics)h.Platform.Haptics;
         var piece = Play.Put(h, tray, 1, "Line3", colour: 2);
         var others = new[] { tray.blocksOnArea[0]!, tray.blocksOnArea[2]! };
@@ -80,7 +80,7 @@ public class PlacementTests
     {
         var (h, board, tray) = Play.Start();
         using var _ = h;
-        var audio = Sounds.Install(h);
+        var audio = Sounds.Fresh(h);
         var piece = Play.Put(h, tray, 0, "Single");
         var gameplay = GameplayManager.Instance!;
 
@@ -150,5 +150,41 @@ public class PlacementTests
         piece.Transform.LocalAngleZ = 90;
         Assert.False(board.CheckForPossiblePlace(piece));
         Assert.All(board.GridCells, c => Assert.False(c.isPredicted)); // the test shows no preview
+    }
+}
+
+public class FitTestAgreementTests
+{
+    [Fact]
+    public void The_quick_fit_test_agrees_with_the_landing_preview_on_every_shape_turn_and_fill()
+    {
+        var (h, board, tray) = Play.Start();
+        using var _ = h;
+        var rng = new Random(7);
+        foreach (var shape in PieceTemplates.Shapes)
+        {
+            var piece = Play.Put(h, tray, 0, shape.Name);
+            tray.BlockCaptured(0);
+            foreach (var turn in new[] { 0f, 90f, 180f, 270f })
+            {
+                piece.Transform.LocalAngleZ = turn;
+                foreach (var fill in new[] { 0.0, 0.5, 0.8, 0.92, 1.0 })
+                {
+                    foreach (var cell in board.GridCells)
+                    {
+                        if (rng.NextDouble() < fill) BoardTests.Fill(cell, board.blocksColor[0]);
+                        else cell.isFilled = false;
+                    }
+                    var slot = piece.Transform.Position;
+                    bool quick = board.CheckForPossiblePlace(piece);
+                    var quickAt = piece.Transform.Position;
+                    piece.Transform.Position = slot;
+                    bool slow = board.SlowFit(piece);
+                    Assert.True(quick == slow, $"{shape.Name} turned {turn} on a board {fill:P0} full: quick {quick}, preview {slow}");
+                    Assert.Equal(piece.Transform.Position, quickAt); // left on the same cell
+                    piece.Transform.Position = slot;
+                }
+            }
+        }
     }
 }

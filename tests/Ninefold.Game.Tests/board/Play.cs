@@ -51,19 +51,11 @@ internal static class Play
 
 internal static class Sounds
 {
-    /// <summary>Gives the scene's audio manager a table of 0.5 s clips, one row per kind.</summary>
-    public static SilentAudio Install(GameHarness h)
+    /// <summary>The scene's audio as shipped, with what played so far forgotten.</summary>
+    public static SilentAudio Fresh(GameHarness h)
     {
-        var audio = (SilentAudio)h.Platform.Audio;
-        var manager = AudioManager.Instance!;
-        manager.PrefabAudioClient = Ninefold.Game.AudioTests.ClientTemplate;
-        manager.AudioSrcs = Enum.GetValues<AudioManager.SoundType>()
-            .Where(t => t != AudioManager.SoundType.None)
-            .Select(t => (AudioSrc?)new AudioSrc(t, audio.RegisterClip(t.ToString(), 0.5f)))
-            .ToArray();
-        manager.InitializeData();
-        audio.ClearPlayed();
-        return audio;
+        h.Audio.ClearPlayed();
+        return h.Audio;
     }
 
     public static int Count(SilentAudio audio, AudioManager.SoundType type) =>

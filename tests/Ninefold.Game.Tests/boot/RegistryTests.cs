@@ -6,7 +6,7 @@ public class RegistryTests
 {
     public sealed class FakeManager : Component, IManagerSync
     {
-        public static List<string> Journal = new();
+        public static readonly List<string> Journal = new();
         public bool RegisterOnAwake = true;
         protected override void Awake() { if (RegisterOnAwake) RegistryManagers.RegisterClient(this, GetHashCode()); }
         public void OnAwake(Action<bool>? onFinish) { Journal.Add("awake " + Name); onFinish?.Invoke(true); }
@@ -18,7 +18,7 @@ public class RegistryTests
     static (Scene scene, RegistryManagers registry, LogRecorder log) NewRegistry(params string[] managerNames)
     {
         SingletonRegistry.ResetAll();
-        FakeManager.Journal = new();
+        FakeManager.Journal.Clear();
         var scene = new Scene(1);
         var log = new LogRecorder();
         var registry = new SceneObject("Registry", scene).AddComponent<RegistryManagers>();
@@ -37,7 +37,7 @@ public class RegistryTests
 
     static void Boot(Scene scene, float seconds = 2f)
     {
-        for (int i = 0; i < (int)(seconds * 60); i++) scene.Step(1f / 60);
+        scene.StepFrames((int)(seconds * 60));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class RegistryTests
         var (scene, registry, _) = NewRegistry("a", "b");
         Boot(scene);
         scene.Destroy(registry.GameObject);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Contains("destroy a", FakeManager.Journal);
         Assert.Contains("destroy b", FakeManager.Journal);
         Assert.Null(registry.managers);

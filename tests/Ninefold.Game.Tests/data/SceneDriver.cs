@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Ninefold.Engine;
 
 namespace Ninefold.Game.Tests.Data;
@@ -12,14 +11,6 @@ static class SceneDriver
         return task.Result;
     }
 
-    public static void Drive(this Scene scene, Task task, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!task.IsCompleted && clock.Elapsed.TotalSeconds < seconds)
-        {
-            scene.Step(1f / 60f);
-            if (!task.IsCompleted && scene.MainThread.Pending == 0) Thread.Sleep(1);
-        }
-        Assert.True(task.IsCompleted, "the task did not finish in " + seconds + " s");
-    }
+    public static void Drive(this Scene scene, Task task, double seconds = 10) =>
+        scene.StepUntil(() => task.IsCompleted, (float)seconds, "the task to finish");
 }

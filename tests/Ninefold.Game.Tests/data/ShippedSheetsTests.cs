@@ -34,6 +34,18 @@ public class ShippedSheetsTests
     }
 
     [Fact]
+    public void The_art_needs_match_what_the_load_parses()
+    {
+        using var f = LoadShipped(out _);
+        var needs = ArtNeeds.FromShipped(new FileStorage(Path.GetTempPath(), LocalPaths.ShippedDir()));
+        Assert.Equal(f.Model.Waves.Defs.Select(w => w.Enemy).Distinct(), needs.EnemySprites);
+        var heroes = f.Model.Heroes.Defs;
+        Assert.Equal(heroes.Select(h => h.Art), needs.HeroLooks.Select(l => l.Art));
+        Assert.Equal(heroes.Select(h => (BlockType)(h.Id / f.Model.Heroes.HEROES_ROWS_TYPE + 1)), needs.HeroLooks.Select(l => l.Colour));
+        Assert.Equal([BlockType.Blue, BlockType.Violet, BlockType.Green, BlockType.Yellow], needs.HeroLooks.Select(l => l.Colour).Distinct());
+    }
+
+    [Fact]
     public void Every_node_runs_first_to_boss_and_every_wave_id_is_its_position()
     {
         using var f = LoadShipped(out _);

@@ -2,6 +2,8 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Progress files the game cannot use: nothing thrown, the file kept aside, a fresh record to play on.</summary>
 public sealed class BadProgressFileTests
 {

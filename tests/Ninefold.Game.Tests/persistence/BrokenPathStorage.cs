@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>In-memory files whose paths can be made to fail, so a save cannot even start.</summary>
 public sealed class BrokenPathStorage(MemoryFileStorage inner) : IFileStorage
 {

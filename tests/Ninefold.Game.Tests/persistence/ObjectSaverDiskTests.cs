@@ -1,6 +1,8 @@
 using System.Text;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Saves and loads through real files in a temporary folder.</summary>
 public sealed class ObjectSaverDiskTests : IDisposable
 {
@@ -21,16 +23,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    void RunUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the callback never came");
-            _scene.MainThread.Pump();
-            Thread.Sleep(1);
-        }
-    }
+    void RunUntil(Func<bool> done) => _scene.StepUntil(done, 10f, "the callback");
 
     object? Load(string name, bool shipped = false)
     {

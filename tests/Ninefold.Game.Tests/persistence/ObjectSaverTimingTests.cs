@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>When callbacks come, on which thread, and what a failed write leaves, through the in-memory files.</summary>
 public sealed class ObjectSaverTimingTests
 {
@@ -37,7 +39,7 @@ public sealed class ObjectSaverTimingTests
         object? loaded = null;
 
         ObjectSaver.SaveObject(new TestText { Value = "v" }, "save.json", false, () => savedOn = Environment.CurrentManagedThreadId);
-        _scene.Step(1f / 60);
+        _scene.Step(Frame);
         Assert.Null(savedOn);
         Assert.Null(_files.PeekText(_path));
 
@@ -108,17 +110,7 @@ public sealed class ObjectSaverTimingTests
         Assert.NotNull(_files.PeekText(_path));
     }
 
-    // The finished task hands its continuation to the queue from a worker, a moment later.
-    void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the callback never came");
-            Thread.Sleep(1);
-            _scene.Step(1f / 60);
-        }
-    }
+    void StepUntil(Func<bool> done) => _scene.StepUntil(done, 10f, "the callback");
 
     object? LoadNow(string name)
     {

@@ -1,21 +1,13 @@
-using System.Diagnostics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
+
+namespace Ninefold.Game.Tests.Persistence;
 
 /// <summary>The whole game booting over a damaged progress file.</summary>
 public sealed class ProgressBootTests
 {
-    // Real files answer in wall-clock time, so the frames are spread over it.
-    static void PlayUntil(GameHarness h, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 20) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            h.Step();
-            if (h.Scene.MainThread.Pending == 0) Thread.Sleep(1);
-        }
-    }
+    // real files answer in wall-clock time: a longer budget than the harness's
+    static void PlayUntil(GameHarness h, Func<bool> condition, string what) => h.StepUntil(condition, 20f, what);
 
     [Fact]
     public void A_corrupt_progress_file_is_kept_aside_and_the_game_plays_on_a_fresh_record()

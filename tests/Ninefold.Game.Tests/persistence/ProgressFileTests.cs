@@ -1,6 +1,8 @@
 using System.Text;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>The progress file on a real disk: its exact form, loading it back, and starting afresh.</summary>
 public sealed class ProgressFileTests
 {

@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Moving through waves and nodes, the unlock rule, hero choice and tutorial entries.</summary>
 public sealed class ProgressRulesTests
 {
@@ -61,7 +63,7 @@ public sealed class ProgressRulesTests
         f.Saves.SetNextWave(true);
 
         Assert.Equal((5, 3, 3), (f.Saves.CurrentLevelID, f.Saves.GetCurrentNodeId(), f.Saves.GetLastNodeId()));
-        Assert.Contains("No wave with Id 7: staying on the last node, 3, from its wave 5", f.Log.Lines(LogLevel.Info));
+        Assert.Contains("No wave with Id 7: going on from node 3, at its wave 5", f.Log.Lines(LogLevel.Info));
         Assert.Contains("\"CurrentLevelID\":5", f.Text());
     }
 

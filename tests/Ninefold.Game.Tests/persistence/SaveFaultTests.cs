@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Overlapping saves and loads, failing disks and the save at quit.</summary>
 public sealed class SaveFaultTests
 {

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Random and damaged save texts: the reader must never throw, and whatever it returns must be whole.</summary>
 public class SaveJsonFuzzTests
 {

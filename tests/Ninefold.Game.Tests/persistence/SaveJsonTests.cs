@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 public class SaveJsonTests
 {
     public SaveJsonTests() => SaveRecords.Register();

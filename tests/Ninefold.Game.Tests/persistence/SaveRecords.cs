@@ -1,5 +1,6 @@
 // Small records shaped like the game's saves: a progress record with nested arrays and a
-// list of definitions with an enum.
+// list of definitions with an enum. Like the game's own records they have no namespace, since
+// the save form names a record by its full type name.
 
 public class TestNode
 {
@@ -24,7 +25,9 @@ public class TestProgress
     public TestNode[] levels = [new TestNode(), new TestNode(), new TestNode()];
 
     // Not part of the file: static, constant, private, read-only and properties.
+#pragma warning disable CA2211 // the JSON form must skip a public static field
     public static int Shared = 7;
+#pragma warning restore CA2211
     public const int Limit = 128;
     int _hidden = 3;
     public readonly int Fixed = 9;

@@ -1,5 +1,6 @@
-using System.Diagnostics;
 using Ninefold.Engine;
+
+namespace Ninefold.Game.Tests.Persistence;
 
 /// <summary>
 /// A scene with the progress manager and a battle manager holding a small wave list:
@@ -8,7 +9,6 @@ using Ninefold.Engine;
 /// </summary>
 public sealed class SavesFixture : IDisposable
 {
-    public const float Frame = 1f / 60;
     readonly string? _root;
 
     public SavesFixture(bool realFiles = false, IFileStorage? files = null, List<WaveDef>? waves = null)
@@ -72,23 +72,11 @@ public sealed class SavesFixture : IDisposable
         else File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Steps game frames; real disks also get wall-clock time to answer.</summary>
-    public void Step(float seconds)
-    {
-        for (int i = 0; i < (int)MathF.Ceiling(seconds / Frame); i++) Scene.Step(Frame);
-    }
+    /// <summary>Steps whole frames covering <paramref name="seconds"/> of game time.</summary>
+    public void Step(float seconds) => Scene.StepSeconds(seconds);
 
-    /// <summary>Steps until the condition holds, giving the disk real time; fails after 10 s of it.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 10) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Scene.Step(Frame);
-            if (!condition() && Scene.MainThread.Pending == 0) Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps until the condition holds, giving the disk real time (see <see cref="SceneSteps.StepUntil"/>).</summary>
+    public void StepUntil(Func<bool> condition, string what) => Scene.StepUntil(condition, 10f, what);
 
     /// <summary>Initialises and waits for the record (loaded or fresh).</summary>
     public void Initialize()

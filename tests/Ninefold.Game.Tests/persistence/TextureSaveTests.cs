@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>Pictures saved and loaded by full path, on real files and on the in-memory ones.</summary>
 public sealed class TextureSaveTests : IDisposable
 {
@@ -24,16 +26,7 @@ public sealed class TextureSaveTests : IDisposable
         return texture;
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the callback never came");
-            Thread.Sleep(1);
-            _scene.Step(1f / 60);
-        }
-    }
+    void StepUntil(Func<bool> done) => _scene.StepUntil(done, 10f, "the callback");
 
     Texture2D? Load(string path)
     {
@@ -141,14 +134,14 @@ public sealed class TextureSaveTimingTests
         Texture2D? loaded = null;
 
         ObjectSaver.SaveTexture(new Texture2D(3, 2), _path, () => saved = true);
-        _scene.Step(1f / 60);
+        _scene.Step(Frame);
         Assert.False(saved);
         Assert.Null(_files.Peek(_path));
 
         _files.Completion.RunPending();
         StepUntil(() => saved);
         ObjectSaver.LoadTexture(_path, Vector2.Zero, t => loaded = t);
-        _scene.Step(1f / 60);
+        _scene.Step(Frame);
         Assert.Null(loaded);
 
         _files.Completion.RunPending();
@@ -186,14 +179,5 @@ public sealed class TextureSaveTimingTests
         Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path));
     }
 
-    void StepUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the callback never came");
-            Thread.Sleep(1);
-            _scene.Step(1f / 60);
-        }
-    }
+    void StepUntil(Func<bool> done) => _scene.StepUntil(done, 10f, "the callback");
 }

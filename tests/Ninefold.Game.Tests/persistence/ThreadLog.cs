@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>
 /// Log lines written on the test's own thread. Saver callbacks run on that thread (it is the
 /// scene's main thread), so lines from tests running alongside stay out.

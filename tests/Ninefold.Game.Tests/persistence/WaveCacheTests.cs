@@ -1,5 +1,7 @@
 using Ninefold.Engine;
 
+namespace Ninefold.Game.Tests.Persistence;
+
 /// <summary>The wave cache in the data folder and the copy shipped behind it.</summary>
 public sealed class WaveCacheTests
 {

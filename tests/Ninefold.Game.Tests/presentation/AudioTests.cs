@@ -1,103 +1,123 @@
+using Ninefold.Desktop.Audio;
 using Ninefold.Engine;
+using Ninefold.Game.Tests.Harness;
 
-namespace Ninefold.Game;
+namespace Ninefold.Game.Tests.Presentation;
 
 using static AudioManager.SoundType;
 
+/// <summary>The sound table, its players and the switches, as the shipped scene has them.</summary>
 public class AudioTests
 {
-    const float Frame = 1f / 60;
+    static GameHarness Boot() => new GameHarness().StartPlaying();
 
-    public static readonly Template ClientTemplate = new("AudioClient", s =>
+    [Fact]
+    public void The_shipped_scene_has_a_player_with_the_platforms_clip_for_every_requested_kind()
     {
-        var obj = new SceneObject("AudioClient", s);
-        obj.AddComponent<AudioClient>();
-        return obj;
-    });
-
-    sealed class Rig
-    {
-        public readonly Scene Scene;
-        public readonly SilentAudio Audio = new();
-        public readonly AudioManager Manager;
-
-        public Rig(params (AudioManager.SoundType type, string clip, float length)[] rows)
+        using var h = Boot();
+        var manager = AudioManager.Instance!;
+        // the headless desktop registers exactly the clips the game names
+        Assert.Equal(AudioClips.All.Order(), SoundSynth.Lengths.Keys.Order());
+        foreach (var (kind, clip) in AudioClips.Sounds)
         {
-            Scene = new Scene(1, new Platform { Audio = Audio });
-            Manager = Scene.Build(() =>
+            if (kind == PieceDrop)
             {
-                var m = new SceneObject("AudioManager", Scene).AddComponent<AudioManager>();
-                m.PrefabAudioClient = ClientTemplate;
-                m.AudioSrcs = rows.Select(r => (AudioSrc?)new AudioSrc(r.type, Audio.RegisterClip(r.clip, r.length))).ToArray();
-                return m;
-            });
+                Assert.False(manager.AudioSources!.ContainsKey(kind));
+                continue;
+            }
+            var registered = h.Audio.GetClip(clip);
+            Assert.NotNull(registered);
+            Assert.Same(registered, manager.GetClip(kind));
+            var player = Assert.Single(manager.AudioSources![kind]);
+            Assert.Equal(registered.Length, player.duration);
+            Assert.InRange(player.duration, 0.05f, 2f);
         }
-
-        public List<AudioClient> Players(AudioManager.SoundType type) => Manager.AudioSources![type];
-        public void Step(float seconds) { for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) Scene.Step(Frame); }
+        Assert.False(manager.AudioSources!.ContainsKey(None));
+        Assert.Equal(AudioClips.Music, manager.musicTracks.Select(t => t.name));
+        Assert.All(manager.musicTracks, t => Assert.InRange(t.clip!.Length, 8f, 30f));
     }
 
     [Fact]
-    public void Two_requests_in_one_frame_make_a_second_player_and_later_requests_reuse_the_first()
+    public void Overlapping_requests_add_players_and_finished_ones_are_reused_in_list_order()
     {
-        var rig = new Rig((Attack, "hit", 0.5f));
-        Assert.Single(rig.Players(Attack));
-        AudioManager.PlaySound(Attack);
-        AudioManager.PlaySound(Attack);
-        var players = rig.Players(Attack);
+        using var h = Boot();
+        using var log = new SoundLog(h);
+        float length = h.Audio.GetClip("LevelFail")!.Length;
+        AudioManager.PlaySound(LevelFail);
+        AudioManager.PlaySound(LevelFail);
+        var players = AudioManager.Instance!.AudioSources![LevelFail];
         Assert.Equal(2, players.Count);
         Assert.All(players, p => Assert.False(p.IsFinished()));
-        rig.Step(0.6f);
+        h.StepSeconds(length + 0.05f);
         Assert.All(players, p => Assert.True(p.IsFinished()));
-        AudioManager.PlaySound(Attack);
+        AudioManager.PlaySound(LevelFail);
         Assert.Equal(2, players.Count);
-        Assert.False(players[0].IsFinished());
-        Assert.True(players[1].IsFinished());
-        Assert.Equal(3, rig.Audio.Played.Count);
+        Assert.Equal((false, true), (players[0].IsFinished(), players[1].IsFinished()));
+        Assert.Equal(3, log.Count(LevelFail));
+        Assert.Equal(3, log.Started(LevelFail));
+
+        int before = log.Played.Count;
+        AudioManager.PlaySound(None);
+        Assert.Equal(before, log.Played.Count);
     }
 
     [Theory]
-    [InlineData(1.4f, 2)]
-    [InlineData(1.6f, 1)]
-    public void A_player_is_busy_for_exactly_its_clip_on_real_time(float after, int players)
+    [InlineData(-0.1f, 2)]
+    [InlineData(0.1f, 1)]
+    public void A_player_is_busy_for_exactly_its_clip_on_real_time(float afterEnd, int players)
     {
-        var rig = new Rig((Button, "click", 1.5f));
-        rig.Scene.Clock.TimeScale = 0; // the game's time scale plays no part
-        AudioManager.PlaySound(Button);
-        rig.Step(after);
-        AudioManager.PlaySound(Button);
-        Assert.Equal(players, rig.Players(Button).Count);
+        using var h = Boot();
+        h.Scene.Clock.TimeScale = 0; // the game's time scale plays no part
+        float length = h.Audio.GetClip("LevelWin")!.Length;
+        AudioManager.PlaySound(LevelWin);
+        h.StepSeconds(length + afterEnd);
+        AudioManager.PlaySound(LevelWin);
+        Assert.Equal(players, AudioManager.Instance!.AudioSources![LevelWin].Count);
     }
 
     [Fact]
-    public void None_and_kinds_without_a_row_are_ignored_and_the_first_row_of_a_kind_wins()
+    public void Muted_sounds_and_music_still_reach_their_players_and_are_counted()
     {
-        var rig = new Rig((LevelWin, "first", 1f), (LevelWin, "second", 2f), (LevelFail, "fail", 1f));
-        Assert.Equal(2, rig.Manager.AudioSources!.Count);
-        Assert.Equal("first", rig.Manager.GetClip(LevelWin)!.Name);
-        Assert.Equal(1f, rig.Players(LevelWin)[0].duration);
-        AudioManager.PlaySound(LevelWin);
-        AudioManager.PlaySound(LevelWin);
-        Assert.Equal(new[] { "first", "first" }, rig.Audio.Played.Select(p => p.Clip));
-        AudioManager.PlaySound(None);
-        AudioManager.PlaySound(Attack);
-        Assert.Equal(2, rig.Audio.Played.Count);
-        Assert.False(rig.Manager.AudioSources.ContainsKey(None));
+        using var h = Boot();
+        using var log = new SoundLog(h);
+        h.Audio.SoundsMuted = true;
+        AudioManager.PlaySound(Open_Popup);
+        h.Audio.SoundsMuted = false;
+        h.Audio.MusicMuted = true;
+        AudioManager.PlaySound(Open_Popup);
+        h.Audio.MasterMute = true;
+        AudioManager.PlaySound(Open_Popup);
+        Assert.Equal(new[] { true, false, true }, h.Audio.Played.Where(p => p.Clip == "Open_Popup").Select(p => p.Muted));
+        Assert.Equal(3, log.Count(Open_Popup));
+        Assert.Equal(3, RunStats.Current.soundsPlayed["Open_Popup"]);
+
+        // music started while its switch is off is silent but runs (and is reported)
+        UIManager.Instance!.OpenMap();
+        h.StepSeconds(0.2f);
+        var map = h.Audio.Played.Last(p => p.Clip == AudioClips.MusicMap);
+        Assert.True(map.Muted);
+        Assert.Contains(AudioClips.MusicMap, RunStats.Current.musicTracks);
     }
 
     [Fact]
-    public void Destroying_the_manager_removes_its_players_and_later_requests_play_nothing()
+    public void Destroying_the_manager_removes_its_players_and_stops_its_music()
     {
-        var rig = new Rig((Attack, "hit", 0.5f));
+        using var h = Boot();
+        var manager = AudioManager.Instance!;
         AudioManager.PlaySound(Attack);
         AudioManager.PlaySound(Attack);
-        var players = rig.Players(Attack).ToArray();
-        rig.Scene.Destroy(rig.Manager.GameObject);
-        rig.Scene.Step(Frame);
+        var players = manager.AudioSources![Attack].ToArray();
+        var music = manager.musicTracks.Select(t => t.source!).ToArray();
+        Assert.Contains(music, s => s.IsPlaying);
+        h.Scene.Destroy(manager.GameObject);
+        h.Step();
         Assert.Null(AudioManager.Instance);
         Assert.All(players, p => Assert.False(p.IsAlive));
+        Assert.All(music, s => Assert.False(s.IsPlaying));
+        h.Audio.ClearPlayed();
         AudioManager.PlaySound(Attack);
-        Assert.Equal(2, rig.Audio.Played.Count);
-        rig.Step(1f); // the pending finish calls of destroyed players do no harm
+        Assert.Empty(h.Audio.Played);
+        h.StepSeconds(1f); // the pending finish calls of destroyed players do no harm
+        Assert.Empty(h.Log.Lines(LogLevel.Error));
     }
 }

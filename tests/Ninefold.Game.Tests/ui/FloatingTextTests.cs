@@ -49,7 +49,7 @@ public class FloatingTextTests
             h.StepUntil(() => !text.isActive, 3f);
             lengths.Add(h.Scene.Clock.Time - start);
         }
-        Assert.All(lengths, d => Assert.InRange(d, 0.7f - 2 * GameHarness.Frame, 1.3f + 2 * GameHarness.Frame));
+        Assert.All(lengths, d => Assert.InRange(d, 0.7f - 2 * Frame, 1.3f + 2 * Frame));
         Assert.Contains(lengths, d => d < 0.95f);
         Assert.Contains(lengths, d => d > 1.05f);
         Assert.Single(Texts(h)); // one at a time: the same text every time

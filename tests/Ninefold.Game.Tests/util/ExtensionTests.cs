@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
@@ -22,7 +21,7 @@ public class ExtensionTests
     {
         Assert.Equal(new Vector2(1, 2), new Vector2(-1, 2).Abs());
         Assert.Equal(new Vector2(2, -3), new Vector2(4, 9).DividedBy(new Vector2(2, -3)));
-        Assert.Equal(new Vector2(4, 6), new RectangleF(1, 2, 3, 4).Max());
+        Assert.Equal(new Vector2(4, 6), MathExtensions.Max(new Rect(1, 2, 3, 4)));
     }
 
     [Fact]
@@ -59,9 +58,9 @@ public class ExtensionTests
 
         scene.Routines.Start(Body());
         Assert.Equal(1, steps);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(2, steps);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(3, steps);
     }
 }

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // settings are read once at start-up, before the file service exists
 using System.Text.Json;
 
 namespace Ninefold.Engine;
@@ -67,7 +68,7 @@ public sealed class AppConfig
         return config;
     }
 
-    static IEnumerable<KeyValuePair<string, string>> ReadFile(string path)
+    static List<KeyValuePair<string, string>> ReadFile(string path)
     {
         if (!File.Exists(path)) return [];
         try

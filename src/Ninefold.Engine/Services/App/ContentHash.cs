@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // hashes the shipped folder itself, before any file service exists (the --version answer)
 using System.Security.Cryptography;
 using System.Text;
 

@@ -26,7 +26,17 @@ public interface IAudio
 {
     /// <summary>Silences every source without changing their own settings.</summary>
     bool MasterMute { get; set; }
+    /// <summary>Silences the one-shot sources (those of <see cref="CreateSource"/>).</summary>
+    bool SoundsMuted { get; set; }
+    /// <summary>Silences the music sources (those of <see cref="CreateMusicSource"/>).</summary>
+    bool MusicMuted { get; set; }
+    /// <summary>A player of short clips.</summary>
     IAudioSource CreateSource();
+    /// <summary>
+    /// A player of music clips: streamed, looping while <see cref="IAudioSource.Loop"/> is set,
+    /// its volume changeable every frame for fades.
+    /// </summary>
+    IAudioSource CreateMusicSource();
     /// <summary>The clip registered under <paramref name="name"/>, or null.</summary>
     IAudioClip? GetClip(string name);
     /// <summary>Registers (or replaces) a clip of the given length in seconds.</summary>

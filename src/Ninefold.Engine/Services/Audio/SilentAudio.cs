@@ -19,10 +19,13 @@ public sealed class SilentAudio : IAudio
         _realTime = realTime ?? (() => Scene.Active?.Clock.RealTime ?? 0f);
 
     public bool MasterMute { get; set; }
+    public bool SoundsMuted { get; set; }
+    public bool MusicMuted { get; set; }
     public IReadOnlyList<PlayedSound> Played => _played;
     public float Now => _realTime();
 
-    public IAudioSource CreateSource() => new Source(this);
+    public IAudioSource CreateSource() => new Source(this, music: false);
+    public IAudioSource CreateMusicSource() => new Source(this, music: true);
 
     public IAudioClip? GetClip(string name) => _clips.GetValueOrDefault(name);
 
@@ -37,7 +40,7 @@ public sealed class SilentAudio : IAudio
 
     sealed record Clip(string Name, float Length) : IAudioClip;
 
-    sealed class Source(SilentAudio audio) : IAudioSource
+    sealed class Source(SilentAudio audio, bool music) : IAudioSource
     {
         bool _playing;
         float _startedAt;
@@ -55,7 +58,8 @@ public sealed class SilentAudio : IAudio
             _playing = Clip is not null;
             if (Clip is null) return;
             _startedAt = audio.Now;
-            audio._played.Add(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute));
+            bool bus = music ? audio.MusicMuted : audio.SoundsMuted;
+            audio._played.Add(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute || bus));
         }
 
         // Nothing is heard, so a pause and a stop look the same from outside.

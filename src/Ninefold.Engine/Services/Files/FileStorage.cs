@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // the file service itself: the one place that touches the disk for the game
 using System.Text;
 
 namespace Ninefold.Engine;

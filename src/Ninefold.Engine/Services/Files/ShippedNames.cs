@@ -10,7 +10,7 @@ public static class ShippedNames
     public static bool IsSafe(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return false;
-        if (Path.IsPathRooted(name) || name.Contains(':') || name.IndexOf('\0') >= 0) return false;
+        if (Path.IsPathRooted(name) || name.Contains(':') || name.Contains('\0', StringComparison.Ordinal)) return false;
         foreach (var segment in name.Split('/', '\\'))
         {
             if (segment.Length == 0 || segment == "." || segment == "..") return false;

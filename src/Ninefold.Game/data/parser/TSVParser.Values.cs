@@ -49,7 +49,7 @@ public static partial class TSVParser
         return null;
     }
 
-    static object? ToRange(string text)
+    static Range? ToRange(string text)
     {
         var p = text.Split(',');
         if (!SheetText.TryFloat(p[0], out var min)) return null;

@@ -2,26 +2,14 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>A stream of coins flying between the reward, the balance and the store.</summary>
-public class FXCoins : Component, IFXObject
+public class FXCoins : FXObject
 {
-    public global::FXType fxType = global::FXType.Coins;
     public ParticleEmitter? particles;
-    FXCurveMovement? _mover;
-    public bool isActive = true;
     public Tween? tweenDelayedMove;
 
-    protected override void Awake()
-    {
-        particles = GetComponentInChildren<ParticleEmitter>(true);
-        PoolManager.RegisterFxObject(this, InstanceId);
-    }
+    public FXCoins() : base(global::FXType.Coins) { }
 
-    public FXCurveMovement? fxCurveMovement => _mover ??= GetComponent<FXCurveMovement>();
-
-    public FXType FXType() => fxType;
-    public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
-    public SceneObject GetObject() => GameObject;
+    protected override void FindParts() => particles = GetComponentInChildren<ParticleEmitter>(true);
 
     public void SetCurveMove(Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish)
     {

@@ -24,11 +24,29 @@ public class FXCurveMovement : Component, IFXObject
     int _targetSiblingIndex;
     Transform? _moved;
 
-    protected override void Awake() => PoolManager.RegisterFxObject(this, InstanceId);
+    // the mover inside a tile, shot or coin effect belongs to that effect and is never handed
+    // out on its own: only a mover that is the effect itself (a lunge) joins the pool
+    protected override void Awake()
+    {
+        if (GetComponent<IFXObject>() is { } owner && !ReferenceEquals(owner, this)) return;
+        PoolManager.RegisterFxObject(this, InstanceId);
+    }
 
     public FXType FXType() => fxType;
     public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
+
+    public void Activate()
+    {
+        isActive = true;
+        GameObject.SetActive(true);
+    }
+
+    // an idle lunge sleeps: no walker to step, nothing to draw
+    void Idle()
+    {
+        isActive = false;
+        if (GetComponent<IFXObject>() is { } owner && ReferenceEquals(owner, this)) GameObject.SetActive(false);
+    }
     public SceneObject GetObject() => GameObject;
 
     FreeCurve? Curve => _freeCurve ??= GetComponent<FreeCurve>();
@@ -39,8 +57,20 @@ public class FXCurveMovement : Component, IFXObject
     /// <summary>One way from start to end; the flight time is the walker's own duration.</summary>
     public void SetRandomMove(Vector3 _startPoint, Vector3 _endPoint, float _strength, Action? onFinish)
     {
-        if (!Prepare(_startPoint, _endPoint, -_strength, _strength)) { onFinish?.Invoke(); return; }
-        target!.Transform.Position = _startPoint;
+        // nothing is drawn for a mover that cannot fly
+        if (pointA == null || pointB == null || target == null || Curve == null) { onFinish?.Invoke(); return; }
+        SetMove(_startPoint, _endPoint, FlightBend.Draw(Random, -_strength, _strength), onFinish);
+    }
+
+    /// <summary>One way along a bend drawn earlier.</summary>
+    public void SetMove(Vector3 _startPoint, Vector3 _endPoint, in FlightBend bend, Action? onFinish)
+    {
+        if (pointA == null || pointB == null || target == null || Curve == null) { onFinish?.Invoke(); return; }
+        pointA.Position = _startPoint;
+        pointB.Position = _endPoint;
+        Curve.SetTangents(0, bend.A0, bend.B0);
+        Curve.SetTangents(1, bend.A1, bend.B1);
+        target.Transform.Position = _startPoint;
         target.Move(onFinish);
     }
 
@@ -66,7 +96,7 @@ public class FXCurveMovement : Component, IFXObject
         if (pointA == null || pointB == null || target == null || Curve == null)
         {
             onFinish?.Invoke();
-            isActive = false;
+            Idle();
             return;
         }
         pointA.Position = _startPoint;
@@ -89,7 +119,7 @@ public class FXCurveMovement : Component, IFXObject
             }
             target.reverse = false;
             Restore();
-            isActive = false;
+            Idle();
         };
         target.Move(handler);
     }
@@ -127,28 +157,12 @@ public class FXCurveMovement : Component, IFXObject
         moved.LocalScale = _targetLocalScale;
     }
 
-    bool Prepare(Vector3 start, Vector3 end, float min, float max)
-    {
-        if (pointA == null || pointB == null || target == null || Curve == null) return false;
-        pointA.Position = start;
-        pointB.Position = end;
-        DrawTangents(min, max);
-        return true;
-    }
-
     // four tangents, x drawn before y, in the order: first point A, B, then second point A, B
     void DrawTangents(float min, float max)
     {
-        var curve = Curve!;
-        var r = Random;
-        for (int i = 0; i < 2; i++)
-        {
-            var a = new Vector3(r.Range(min, max), 0, 0);
-            a.Y = r.Range(min, max);
-            var b = new Vector3(r.Range(min, max), 0, 0);
-            b.Y = r.Range(min, max);
-            curve.SetTangents(i, a, b);
-        }
+        var bend = FlightBend.Draw(Random, min, max);
+        Curve!.SetTangents(0, bend.A0, bend.B0);
+        Curve.SetTangents(1, bend.A1, bend.B1);
     }
 
     static Vector3 EulerOf(Quaternion q)

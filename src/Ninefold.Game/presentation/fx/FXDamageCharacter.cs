@@ -2,34 +2,25 @@ using System.Numerics;
 using Ninefold.Engine;
 
 /// <summary>A shot between a hero and the enemy (single shots and the Blue volley's bolts).</summary>
-public class FXDamageCharacter : Component, IFXObject
+public class FXDamageCharacter : FXObject
 {
     public const float TrailDelay = 0.05f;
 
-    public global::FXType fxType = global::FXType.AttackCharacters;
     public SpriteRenderer? sprite;
     public TrailRenderer? trail;
-    FXCurveMovement? _mover;
-    public bool isActive = true;
     public Tween? tweenTrail;
     public Tween? tweenDelayedMove;
 
     /// <summary>Real time at which the latest flight left (for the volley's rhythm).</summary>
     public float launchTime = -1f;
 
-    protected override void Awake()
+    public FXDamageCharacter() : base(global::FXType.AttackCharacters) { }
+
+    protected override void FindParts()
     {
         sprite = GetComponentInChildren<SpriteRenderer>(true);
         trail = GetComponentInChildren<TrailRenderer>(true);
-        PoolManager.RegisterFxObject(this, InstanceId);
     }
-
-    public FXCurveMovement? fxCurveMovement => _mover ??= GetComponent<FXCurveMovement>();
-
-    public FXType FXType() => fxType;
-    public bool IsActive() => isActive;
-    public void Activate() => isActive = true;
-    public SceneObject GetObject() => GameObject;
 
     /// <summary>After <paramref name="_delay"/> seconds of real time the shot leaves; the colour tints its trail only.</summary>
     public void SetCurveMove(Color _color, Vector3 _startPoint, Vector3 _endPoint, float _strength, float _delay, Action? onFinish)
@@ -63,6 +54,8 @@ public class FXDamageCharacter : Component, IFXObject
         trail?.GameObject.SetActive(false);
         trail?.Clear();
         isActive = false;
+        // an idle shot sleeps until it is handed out again
+        GameObject.SetActive(false);
         onFinish?.Invoke();
     }
 }

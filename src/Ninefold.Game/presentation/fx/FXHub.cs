@@ -16,7 +16,7 @@ public partial class FXHub : IDisposable
     public const int VolleyBolts = 15;
     public const float VolleyInterval = 1f / 12f;
 
-    static bool InGameplay => GameplayManager.Existing?.gameState == GameState.Gameplay;
+    static bool InGameplay => GameplayManager.InGameplay;
 
     /// <summary>Blocks of one colour fly to their hero, the hero lunges, damage follows.</summary>
     public void FXCellsToPlayer(SpriteRenderer?[] images, BlockColor blockColor)
@@ -27,26 +27,44 @@ public partial class FXHub : IDisposable
         for (int i = 0; i < n; i++)
             if (images[i] != null) last = i;
         if (last < 0) return;
+        var gameplay = GameplayManager.Existing;
+        var chain = FXChain.Existing;
+        bool hero = CharactersManager.GetPlayerCharacter(blockColor.type) != null;
+        // the charge and the lunge ride on the last tile: all land together
+        var landing = new TilePayload
+        {
+            type = blockColor.type,
+            charge = n,
+            lunge = true,
+            hit = true,
+            damage = (gameplay?.GetDamageByColor(blockColor.type) ?? 0) * n,
+        };
         for (int i = 0; i <= last; i++)
         {
             var image = images[i];
             if (image == null) continue;
-            FXGotoPlayer(image.Transform.Position, blockColor, i == last ? () => CellsLanded(blockColor, n) : null);
+            Tile(chain, hero, image.Transform.Position, blockColor.sprite,
+                i == last ? landing : new TilePayload { type = blockColor.type });
         }
     }
 
-    void CellsLanded(BlockColor blockColor, int n)
+    /// <summary>
+    /// Combo cells to the hero of their colour: each charges it by one, and the hero lunges
+    /// when the last lands (the combo's own hit comes separately).
+    /// </summary>
+    public void FXComboCellsToPlayer(BlockType type, List<CellCoordID> cells)
     {
-        CharactersManager.Existing?.FillPower(blockColor, n);
-        // a record of no colour (dynamite on dynamite) has no hero: its blocks clear unpaid
-        var hero = CharactersManager.GetPlayerCharacter(blockColor.type);
-        if (hero == null) return;
-        var type = blockColor.type;
-        FXPlayerAttackEnemy(hero, () =>
+        if (!InGameplay || cells.Count == 0) return;
+        var board = BlocksManager.Existing;
+        if (board == null) return;
+        var chain = FXChain.Existing;
+        bool hero = CharactersManager.GetPlayerCharacter(type) != null;
+        for (int i = 0; i < cells.Count; i++)
         {
-            var gameplay = GameplayManager.Existing;
-            gameplay?.DamageEnemy(gameplay.GetDamageByColor(type) * n);
-        });
+            var cell = board.GetCell(cells[i]);
+            var payload = new TilePayload { type = type, charge = 1, lunge = i == cells.Count - 1 };
+            Tile(chain, hero, cell.Transform.Position, cell.sprite?.Sprite, payload);
+        }
     }
 
     /// <summary>One block flies from a world position to its hero; false when nothing flies.</summary>
@@ -57,21 +75,36 @@ public partial class FXHub : IDisposable
             onFinish?.Invoke(false);
             return;
         }
-        FXGotoPlayer(worldPos, blockColor, () =>
-        {
-            CharactersManager.Existing?.FillPower(blockColor, 1);
-            onFinish?.Invoke(true);
-        });
+        Tile(FXChain.Existing, CharactersManager.GetPlayerCharacter(blockColor.type) != null, worldPos, blockColor.sprite,
+            TilePayload.Charge(blockColor.type, 1, onFinish == null ? null : () => onFinish(true)));
     }
 
     /// <summary>The tile flight itself; a colour without a hero completes at once.</summary>
     public void FXGotoPlayer(Vector3 _startPos, BlockColor blockColor, Action? onFinish)
     {
         if (!InGameplay) { onFinish?.Invoke(); return; }
-        var hero = CharactersManager.GetPlayerCharacter(blockColor.type);
-        if (hero == null) { onFinish?.Invoke(); return; }
-        if (PoolManager.CreateFxObject(FXType.TilePlaced) is not FXTilePlaced fx) { onFinish?.Invoke(); return; }
-        fx.SetCurveMove(blockColor, _startPos, hero.Position, TileStrength, onFinish);
+        Tile(FXChain.Existing, CharactersManager.GetPlayerCharacter(blockColor.type) != null, _startPos, blockColor.sprite,
+            TilePayload.Charge(blockColor.type, 0, onFinish));
+    }
+
+    // the bend is drawn now, whether the tile flies now, at its beat, or rides on another
+    static void Tile(FXChain? chain, bool heroThere, Vector3 start, Sprite? picture, in TilePayload payload)
+    {
+        var random = chain?.Random ?? Scene.Active?.Random;
+        if (!heroThere || random == null)
+        {
+            FXChain.Deliver(payload);
+            return;
+        }
+        var flight = new TileFlight
+        {
+            start = start,
+            picture = picture,
+            bend = FlightBend.Draw(random, -TileStrength, TileStrength),
+            payload = payload,
+        };
+        if (chain != null) chain.Request(flight);
+        else FXChain.FlyAlone(flight);
     }
 
     /// <summary>The hero lunge: out to beside the enemy (sound and callback there) and back.</summary>
@@ -175,5 +208,9 @@ public partial class FXHub : IDisposable
         return (enemy?.Position ?? Vector3.Zero, hero?.Position ?? Vector3.Zero);
     }
 
-    public void Dispose() => Log.Info("FXHub dispose");
+    public void Dispose()
+    {
+        Log.Info("FXHub dispose");
+        GC.SuppressFinalize(this);
+    }
 }

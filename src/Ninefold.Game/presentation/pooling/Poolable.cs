@@ -2,8 +2,8 @@ using Ninefold.Engine;
 
 namespace Quennet.Utils;
 
-/// <summary>A scene component that can live in a keyed pool.</summary>
-public class Poolable : Component, IPoolable
+/// <summary>A scene component that can live in a keyed pool; its log lines carry the class-name prefix.</summary>
+public class Poolable : BaseBehaviour, IPoolable
 {
     public string? PoolKey { get; set; }
     public bool IsPooled { get; set; }
@@ -26,8 +26,4 @@ public class Poolable : Component, IPoolable
         this.tracker = tracker;
         tracker(this, true);
     }
-
-    public void Log(string msg) => Ninefold.Engine.Log.Info("#" + GetType().Name + "# " + msg, this);
-
-    public void LogWarning(string msg) => Ninefold.Engine.Log.Warning("#" + GetType().Name + "# " + msg, this);
 }

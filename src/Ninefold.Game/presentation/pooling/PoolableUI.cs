@@ -1,29 +1,4 @@
-using Ninefold.Engine;
-
 namespace Quennet.Utils;
 
-/// <summary>A UI component that can live in a keyed pool.</summary>
-public class PoolableUI : BaseBehaviour, IPoolable
-{
-    public string? PoolKey { get; set; }
-    public bool IsPooled { get; set; }
-    protected PoolTracker? tracker;
-
-    public SceneObject SceneObject => GameObject;
-
-    /// <summary>Tells the tracker the object is gone and returns it to its pool.</summary>
-    public virtual void Destroy()
-    {
-        tracker?.Invoke(this, false);
-        tracker = null;
-        Pooler.Despawn(this);
-    }
-
-    public virtual void Remove() => Destroy();
-
-    public void SetTracker(PoolTracker tracker)
-    {
-        this.tracker = tracker;
-        tracker(this, true);
-    }
-}
+/// <summary>A UI component that can live in a keyed pool: the same membership as <see cref="Poolable"/>, on the UI base.</summary>
+public class PoolableUI : Poolable { }

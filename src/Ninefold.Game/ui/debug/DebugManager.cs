@@ -2,7 +2,7 @@ using Ninefold.Engine;
 
 /// <summary>
 /// The developer panel: restart, reset the progress, fetch the data again, win or lose the
-/// wave, skip a wave, empty the board, add coins. Built only in development builds.
+/// wave, skip a wave, empty the board, add coins, save a bug report. Built only in development builds.
 /// </summary>
 public class DebugManager : Singleton<DebugManager>, IManagerSync
 {
@@ -36,47 +36,50 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
         if (RootPanel == null) return;
         bool show = !RootPanel.ActiveSelf;
         RootPanel.SetActive(show);
-        var gameplay = GameplayManager.Instance;
+        var gameplay = GameplayManager.Existing;
         if (gameplay != null) gameplay.gameState = show ? GameState.Menu : GameState.Gameplay;
     }
 
     public void RestartGame()
     {
         DebugPanel();
-        RegistryManagers.Instance?.RestartGame();
+        RegistryManagers.Existing?.RestartGame();
     }
 
     public void ClearSaves()
     {
-        GameSaves.Instance?.Reset();
-        RegistryManagers.Instance?.ResetDatabase();
-        var store = UIManager.Instance?.uiCharsStore;
+        GameSaves.Existing?.Reset();
+        RegistryManagers.Existing?.ResetDatabase();
+        var store = UIManager.Existing?.uiCharsStore;
         if (store != null) store.isInitialized = false;
         RestartGame();
     }
 
     public void CheckForUpdates()
     {
-        UIManager.Instance?.OpenMap();
-        RegistryManagers.Instance?.ResetDatabase();
+        UIManager.Existing?.OpenMap();
+        RegistryManagers.Existing?.ResetDatabase();
         RestartGame();
     }
 
-    public void NextWave() => GameplayManager.Instance?.NextWave(null);
+    public void NextWave() => GameplayManager.Existing?.NextWave(null);
 
     public void EnemyWon()
     {
-        GameplayManager.Instance?.EnemyWon();
+        GameplayManager.Existing?.EnemyWon();
         DebugPanel();
     }
 
     public void PlayerWon()
     {
-        GameplayManager.Instance?.PlayerWon(true);
+        GameplayManager.Existing?.PlayerWon(true);
         DebugPanel();
     }
 
-    public void ClearTheGrid() => BlocksManager.Instance?.ClearTheGrid(false);
+    public void ClearTheGrid() => BlocksManager.Existing?.ClearTheGrid(false);
+
+    /// <summary>The session's recording, the last five minutes of the log and the save, into one folder.</summary>
+    public void SaveBugReport() => BugReport.Save();
 
     /// <summary>Ends the program as a real fault would, to check what a crash leaves behind.</summary>
     public void ForceCrash()
@@ -87,11 +90,11 @@ public class DebugManager : Singleton<DebugManager>, IManagerSync
 
     public void MoreMoney()
     {
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return;
         // summed wide: a balance near the top of the range must not wrap round
         saves.PlayerCoins = (int)Math.Min((long)saves.PlayerCoins + MoneyStep, MoneyCap);
-        UIManager.Instance?.RefreshCoins();
+        UIManager.Existing?.RefreshCoins();
         saves.Save(null);
     }
 }

@@ -20,7 +20,7 @@ public class UILevelCell : BaseBehaviour
 
     protected override void Awake()
     {
-        _gameSaves = GameSaves.Instance;
+        _gameSaves = GameSaves.Existing;
         SetID(ID);
     }
 
@@ -32,7 +32,7 @@ public class UILevelCell : BaseBehaviour
 
     public void Refresh()
     {
-        var saves = _gameSaves is { IsAlive: true } ? _gameSaves : _gameSaves = GameSaves.Instance;
+        var saves = _gameSaves is { IsAlive: true } ? _gameSaves : _gameSaves = GameSaves.Existing;
         if (saves == null) return;
         var levels = saves.levels;
         // a record shorter than the map has no entry here: such a node counts as locked
@@ -86,7 +86,7 @@ public class UILevelCell : BaseBehaviour
     public void OnSelected()
     {
         if (_locked) return;
-        UIManager.Instance?.uiPopupLevelInfo?.Show(ID);
+        UIManager.Existing?.uiPopupLevelInfo?.Show(ID);
     }
 
     Sprite? IconType(int index) => index >= 0 && index < iconTypes.Length ? iconTypes[index] : null;
@@ -99,7 +99,7 @@ public class UILevelCell : BaseBehaviour
     /// <summary>UI elements have no world position of their own: the marker joins the cell's parent at the cell's place.</summary>
     void MoveIndicatorHere()
     {
-        var indicator = UIMap.Instance?.CurrentLevelIndicator;
+        var indicator = UIMap.Existing?.CurrentLevelIndicator;
         var mine = rectTransform;
         if (indicator == null || mine == null) return;
         var rect = indicator.GetComponent<RectTransform>();

@@ -8,7 +8,9 @@ using Quennet.Utils;
 /// </summary>
 public class UIMap : BaseBehaviour, IManagerSync
 {
-    public static UIMap? Instance;
+    public static UIMap? Instance { get; private set; }
+    /// <summary>The live instance, or nothing; the name every caller outside the scene's construction uses.</summary>
+    public static UIMap? Existing => Instance;
 
     public UILevelCell[] levelCells = Array.Empty<UILevelCell>();
     public ScrollView? scrollRect;
@@ -40,7 +42,7 @@ public class UIMap : BaseBehaviour, IManagerSync
 
     public void Refresh()
     {
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return;
         int n = saves.GetLastNodeId();
         // the cell at index n is the node after the furthest one: the view centres on the frontier

@@ -62,6 +62,8 @@ public static class UIParts
         var image = Image(scene, name, parent, sprite, size, position, color, raycast: true);
         var button = image.GameObject.AddComponent<UIButton>();
         button.TargetGraphic = image;
+        // the click sounds before whatever the click opens
+        UIAudio.On(button);
         button.OnClick.AddListener(onClick);
         return button;
     }

@@ -15,6 +15,13 @@ public partial class UIManager
     public static void PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration) =>
         PlaceFloatingText(PopupType.PosInfo, _worldPos, _message, _color, 0f, duration);
 
+    /// <summary>
+    /// A "COMBO x" text that may take over a text still showing (<paramref name="reuse"/>), so a
+    /// count can grow in one place; returns the text used.
+    /// </summary>
+    public static IPopup? PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration, IPopup? reuse) =>
+        PlaceFloatingText(PopupType.PosInfo, _worldPos, _message, _color, 0f, duration, reuse);
+
     /// <summary>Damage numbers of special hits.</summary>
     public static void PopupPosInfoCombo(Vector3 _worldPos, string _message, Color _color, float duration) =>
         PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration);
@@ -23,10 +30,10 @@ public partial class UIManager
     /// The texts' parent has its origin at the left edge, half-way up the screen: the screen point
     /// is measured from there and turned into canvas units.
     /// </summary>
-    static void PlaceFloatingText(PopupType type, Vector3 worldPos, string text, Color color, float delay, float duration)
+    static IPopup? PlaceFloatingText(PopupType type, Vector3 worldPos, string text, Color color, float delay, float duration, IPopup? reuse = null)
     {
-        var popup = PoolManager.CreatePopup(type);
-        if (popup == null) return;
+        var popup = reuse ?? PoolManager.CreatePopup(type);
+        if (popup == null) return null;
         var p = CameraManager.Existing?.WorldToScreen(worldPos) ?? Vector3.Zero;
         var ui = Existing;
         float s = ui?.CanvasScaleFactor ?? 1f;
@@ -35,5 +42,6 @@ public partial class UIManager
         if (popup is IPopupPosition position) position.SetPosition(new Vector3(p.X / s, (p.Y - h / 2) / s, 0));
         if (popup is IPopupColor tint) tint.SetColor(color);
         if (popup is IPopupShow show) show.Show(text, "", delay, duration, null);
+        return popup;
     }
 }

@@ -24,7 +24,7 @@ public class UIPopupLevelInfo : BaseBehaviour
             LogWarning("No first wave for node " + nodeID);
             return;
         }
-        if (img_enemyIcon != null) img_enemyIcon.Sprite = ResourcesManager.Instance?.GetEnemySprite(wave.Enemy);
+        if (img_enemyIcon != null) img_enemyIcon.Sprite = ResourcesManager.Existing?.GetEnemySprite(wave.Enemy);
         if (label_name != null) label_name.Text = wave.Title;
         if (label_reward_value != null) label_reward_value.Text = NodeReward(waves!, nodeID).ToString(CultureInfo.InvariantCulture);
         if (label_enemy_name != null) label_enemy_name.Text = wave.EnemyName;

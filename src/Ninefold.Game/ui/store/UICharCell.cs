@@ -89,10 +89,10 @@ public class UICharCell : BaseBehaviour
     public void Lock() { }
     public void Unlock() { }
 
-    public void ShowInfo() => UIManager.Instance?.uiPopupCharsInfo?.ShowProfile(ID, NodeID);
+    public void ShowInfo() => UIManager.Existing?.uiPopupCharsInfo?.ShowProfile(ID, NodeID);
 
     public void ShowLevelUpInfo(int _id0, int _id1) =>
-        UIManager.Instance?.ShowPopupLevelUp(CurrentType, Math.Max(_id1, 0), Math.Max(_id0, 0));
+        UIManager.Existing?.ShowPopupLevelUp(CurrentType, Math.Max(_id1, 0), Math.Max(_id0, 0));
 
     public void Refresh()
     {
@@ -103,7 +103,7 @@ public class UICharCell : BaseBehaviour
             SetInteractive(false, true);
             return;
         }
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves != null && saves.PlayerCoins >= costValue) SetInteractive(true, true);
         else SetInteractive(false, false);
     }
@@ -126,23 +126,23 @@ public class UICharCell : BaseBehaviour
         if (isMaxLevel) return;
         if (ComingSoon)
         {
-            UIManager.Instance?.ShowPopupInfo("Hero not available yet");
+            UIManager.Existing?.ShowPopupInfo("Hero not available yet");
             return;
         }
         // the card is not rebuilt until the level-up popup closes: a second tap would pay again for the same level
         if (_purchasePending) return;
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return;
         int id0 = saves.GetPlayersIdByType(CurrentType);
         if (saves.PlayerCoins < costValue)
         {
-            UIManager.Instance?.ShowPopupInfo("You don't have enough coins");
+            UIManager.Existing?.ShowPopupInfo("You don't have enough coins");
             return;
         }
         _purchasePending = true;
         int newId = ID + 1;
         saves.SetPlayerTypeID(CurrentType, newId);
-        saves.PlayerCoins -= costValue;
+        saves.AddCoins(-costValue);
         GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
         saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));
@@ -151,7 +151,7 @@ public class UICharCell : BaseBehaviour
     void PurchaseEffect(int id0, int newId)
     {
         if (!IsAlive) return;
-        var coinLabel = UIManager.Instance?.label_coins;
+        var coinLabel = UIManager.Existing?.label_coins;
         coinLabel?.Transform.Parent?.Parent?.DoPunchScale(new Vector3(1f, 0.75f, 0f), 0.2f, 1, 1f);
         AudioManager.PlaySound(AudioManager.SoundType.CoinCollected);
         void Arrived()

@@ -26,8 +26,8 @@ public class UICharsStore : BaseBehaviour
     public void OnInit()
     {
         Clear();
-        var heroes = GameplayManager.Instance?.dataHeroes;
-        var saves = GameSaves.Instance;
+        var heroes = GameplayManager.Existing?.dataHeroes;
+        var saves = GameSaves.Existing;
         if (heroes == null || saves == null || PrefabCharCell == null)
         {
             Log("No heroes to show");
@@ -70,7 +70,7 @@ public class UICharsStore : BaseBehaviour
     /// <summary>The colour of a hero row: its block of rows per colour, counted from Blue.</summary>
     public static BlockType ColorOf(HeroesDef row)
     {
-        int rows = Heroes.Instance?.HEROES_ROWS_TYPE ?? 15;
+        int rows = Heroes.Existing?.HEROES_ROWS_TYPE ?? 15;
         return rows > 0 ? (BlockType)(row.Id / rows + 1) : BlockType.Undefined;
     }
 

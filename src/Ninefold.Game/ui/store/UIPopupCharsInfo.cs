@@ -19,7 +19,7 @@ public class UIPopupCharsInfo : BaseBehaviour
 
     protected override void OnEnable() => AudioManager.PlaySound(AudioManager.SoundType.Open_Popup);
 
-    public void OnInit() => heroesDefs = GameplayManager.Instance?.dataHeroes;
+    public void OnInit() => heroesDefs = GameplayManager.Existing?.dataHeroes;
 
     /// <summary>Rows by position: <paramref name="_id"/> the level shown, <paramref name="_nodeId"/> the hero's first row.</summary>
     public void ShowProfile(int _id, int _nodeId)

@@ -20,7 +20,7 @@ public class UIPopupLevelUP : BaseBehaviour
     {
         currentLevelUpType = _type;
         currentLevelUpID = _id1;
-        var gameplay = GameplayManager.Instance;
+        var gameplay = GameplayManager.Existing;
         var before = gameplay?.GetHeroesById(_id0);
         var after = gameplay?.GetHeroesById(_id1);
         if (before != null) Show(before, label_xp_0, label_health_0, label_damage_0, icon_enemy_0);
@@ -34,9 +34,9 @@ public class UIPopupLevelUP : BaseBehaviour
 
     public void Close()
     {
-        UIManager.Instance?.OpenCharsStore();
+        UIManager.Existing?.OpenCharsStore();
         GameObject.SetActive(false);
-        var saves = GameSaves.Instance;
+        var saves = GameSaves.Existing;
         if (saves == null) return;
         var stage4 = saves.GetTutorStage(4);
         var stage5 = saves.GetTutorStage(5);

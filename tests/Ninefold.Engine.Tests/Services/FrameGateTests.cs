@@ -1,0 +1,99 @@
+namespace Ninefold.Engine.Tests.Services;
+
+/// <summary>Platform work completes at a frame the gate decides, never when the disk happens to answer.</summary>
+public sealed class FrameGateTests : IDisposable
+{
+    readonly TempDir _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    static Scene Gated(GateMode mode, out FrameGate gate)
+    {
+        gate = new FrameGate(mode);
+        var scene = new Scene();
+        gate.Attach(scene);
+        return scene;
+    }
+
+    [Fact]
+    public void In_lockstep_real_disk_work_starts_at_the_frame_end_and_its_callbacks_run_at_the_next_frame_in_request_order()
+    {
+        var scene = GatedScene.Create(1, new Platform { Files = new FileStorage(_temp.Make("data"), _temp.Make("shipped")) });
+        var files = scene.Platform.Files;
+        var path = files.Combine(files.PersistentDataPath, "save.json");
+        var order = new List<string>();
+
+        // a big write and a small one: the small one would finish first on its own
+        scene.MainThread.Continue(files.WriteAtomicallyAsync(path, new string('x', 2 << 20)), _ => order.Add("big at " + scene.Clock.FrameCount));
+        scene.MainThread.Continue(files.WriteAllTextAsync(path + ".small", "y"), _ => order.Add("small at " + scene.Clock.FrameCount));
+        Assert.False(files.Exists(path)); // nothing touches the disk before the frame ends
+        scene.Step(1f / 60);
+        Assert.True(files.Exists(path));
+        Assert.Empty(order);
+        scene.Step(1f / 60);
+        Assert.Equal(["big at 2", "small at 2"], order);
+    }
+
+    [Fact]
+    public void As_ready_lets_through_only_the_finished_work_at_the_head_of_the_line_and_says_how_many()
+    {
+        var scene = Gated(GateMode.AsReady, out var gate);
+        var first = new TaskCompletionSource<int>();
+        var released = new List<(int frame, int count)>();
+        gate.Released += n => released.Add((scene.Clock.FrameCount, n));
+        var a = gate.Hold(() => first.Task);
+        var b = gate.Hold(() => Task.FromResult(2));
+
+        scene.Step(0.016f);
+        Assert.False(b.IsCompleted); // finished, but behind one that is not
+        first.SetResult(1);
+        scene.Step(0.016f);
+        Assert.True(a.IsCompleted && b.IsCompleted);
+        Assert.Equal([(2, 2)], released);
+    }
+
+    [Fact]
+    public void Scripted_completes_exactly_the_count_given_and_reports_what_was_never_asked_for()
+    {
+        var scene = Gated(GateMode.Scripted, out var gate);
+        bool started = false;
+        var a = gate.Hold(() => { started = true; return Task.FromResult(1); });
+        var b = gate.Hold(() => Task.FromResult(2));
+
+        scene.Step(0.016f);
+        Assert.False(started); // no script for this frame: held, not even begun
+        gate.Script = 1;
+        scene.Step(0.016f);
+        Assert.True(a.IsCompleted);
+        Assert.False(b.IsCompleted);
+        gate.Script = 3;
+        scene.Step(0.016f);
+        Assert.True(b.IsCompleted);
+        Assert.Equal(2, gate.Missing);
+    }
+
+    [Fact]
+    public void Quitting_finishes_held_work_and_runs_new_work_at_once()
+    {
+        var scene = Gated(GateMode.Lockstep, out var gate);
+        var held = gate.Hold(() => Task.FromResult(1));
+        Task<int>? late = null;
+        scene.Quitting += () => late = gate.Hold(() => Task.FromResult(2));
+        scene.Quit();
+        Assert.True(held.IsCompletedSuccessfully);
+        Assert.True(late!.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_failing_or_cancelled_operation_faults_its_own_task_only()
+    {
+        var scene = Gated(GateMode.Lockstep, out var gate);
+        var failed = gate.Hold<int>(() => throw new IOException("disk full"));
+        var cancelled = gate.Hold(() => Task.FromCanceled<int>(new CancellationToken(true)));
+        var fine = gate.Hold(() => Task.FromResult(3));
+        scene.Step(0.016f);
+        Assert.IsType<IOException>(failed.Exception!.InnerException);
+        Assert.True(cancelled.IsCanceled);
+        Assert.True(fine.IsCompletedSuccessfully);
+    }
+}

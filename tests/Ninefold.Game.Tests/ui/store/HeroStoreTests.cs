@@ -1,0 +1,251 @@
+using Ninefold.Engine;
+using Ninefold.Game.Tests.Harness;
+
+namespace Ninefold.Game.Tests.UI.Store;
+
+public class HeroStoreTests
+{
+    sealed class Shop : IDisposable
+    {
+        public readonly GameHarness H = new GameHarness().StartPlaying();
+        public UICharsStore Store => H.Game.Store!.Store;
+        public UIPopupLevelUP LevelUp => H.Game.Store!.LevelUp;
+        public GameSaves Saves => GameSaves.Instance!;
+        public RecordingAnalytics Analytics => (RecordingAnalytics)H.Platform.Analytics;
+
+        /// <summary>Opens the store with this balance, as the screen flow does on every visit.</summary>
+        public Shop Open(int coins)
+        {
+            Saves.PlayerCoins = coins;
+            H.Game.Store!.Panel.SetActive(true);
+            Store.Refresh();
+            H.Step();
+            return this;
+        }
+
+        public UICharCell Card(string name) => Store.charCells.Single(c => c.name!.Text == name);
+
+        /// <summary>Buys, waits for the save and the coin flight, and closes the level-up popup.</summary>
+        public void BuyAndClose(UICharCell card)
+        {
+            card.BuyItem();
+            H.StepUntil(() => LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+            LevelUp.Close();
+            H.Step();
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+
+    static float[] Looks(UICharCell c) =>
+        new[] { c.charIcon!.Alpha, c.bg_color!.Alpha }.Concat(c.greyscaleObjects.Select(g => g!.Alpha)).ToArray();
+
+    [Fact]
+    public void A_fresh_record_shows_each_hero_at_its_first_row_with_the_next_rows_price()
+    {
+        using var shop = new Shop().Open(600);
+        var cards = shop.Store.charCells;
+        Assert.Equal(new[] { "Arcanist", "Stormknight", "Skyseer", "Hexer" }, cards.Take(4).Select(c => c.name!.Text));
+        Assert.Equal(12, cards.Length);
+        var heroes = GameplayManager.Instance!.dataHeroes!;
+        foreach (var card in cards)
+        {
+            var first = heroes[card.NodeID];
+            Assert.Equal(first.Id, card.ID);
+            Assert.Equal("1", card.level!.Text);
+            Assert.Equal(heroes[card.ID + 1].CostForLevel, card.costValue);
+            Assert.Equal((BlockType)(card.ID / 15 + 1), card.CurrentType);
+            Assert.Same(card.bg_colors[(int)card.CurrentType - 1], card.bg_color!.Sprite);
+            Assert.Equal(first.Art, card.heroPicture!.Sprite?.Name);
+            Assert.Same(card.heroPicture.Sprite, card.charIcon!.Sprite);
+            Assert.Equal(first.Stars, card.starsAmount);
+            Assert.Equal(first.Stars, Enumerable.Range(1, 3).Single(k => card.stars[k - 1]!.ActiveSelf));
+        }
+        var arcanist = shop.Card("Arcanist");
+        Assert.Equal(("100", "500", "2k"), (arcanist.cost!.Text, shop.Card("Stormknight").cost!.Text, shop.Card("Skyseer").cost!.Text));
+
+        // affordable: no overlays; too dear: grey only; not yet available: everything
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, Looks(arcanist));
+        Assert.True(shop.Card("Skyseer").ComingSoon);
+        Assert.Equal(new[] { 1f, 1f, 1f, 1f }, Looks(shop.Card("Skyseer")));
+        shop.Open(499);
+        Assert.Equal(new[] { 0f, 0f, 1f, 1f }, Looks(shop.Card("Stormknight")));
+    }
+
+    [Fact]
+    public void Every_visit_rebuilds_the_cards_from_the_chosen_levels()
+    {
+        using var shop = new Shop().Open(0);
+        var old = shop.Store.charCells;
+        shop.Saves.SetPlayerTypeID(BlockType.Violet, 17);
+        shop.Open(0);
+        Assert.All(old, c => Assert.False(c.IsAlive));
+        var hexer = shop.Card("Hexer");
+        Assert.Equal((17, "3", 15), (hexer.ID, hexer.level!.Text, hexer.NodeID));
+        Assert.Equal(GameplayManager.Instance!.dataHeroes![18].CostForLevel, hexer.costValue);
+    }
+
+    [Theory]
+    [InlineData(0, "FREE")]
+    [InlineData(-5, "FREE")]
+    [InlineData(1000, "1000")]
+    [InlineData(1001, "1k")]
+    [InlineData(1500, "1k")]
+    [InlineData(1999, "1k")]
+    [InlineData(25000, "25k")]
+    public void Prices_show_whole_thousands(int price, string text)
+    {
+        using var shop = new Shop().Open(0);
+        var card = shop.Card("Arcanist");
+        card.SetCost(price);
+        Assert.Equal(text, card.cost!.Text);
+        Assert.Equal(price, card.costValue);
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_leaves_nothing_and_levels_the_hero_up()
+    {
+        using var shop = new Shop().Open(100);
+        var card = shop.Card("Arcanist");
+        card.BuyItem();
+        Assert.Equal(0, shop.Saves.PlayerCoins);
+        Assert.Equal(1, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+        var sink = Assert.Single(shop.Analytics.Resources);
+        Assert.Equal(new ResourceEvent(FlowType.Sink, "Coins", 100, "Character Shop", "Arcanist1"), sink);
+
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+        var p = shop.LevelUp;
+        Assert.Equal((BlockType.Blue, 1), (p.currentLevelUpType, p.currentLevelUpID));
+        Assert.Equal(("1", "5", "200"), (p.label_xp_0!.Text, p.label_damage_0!.Text, p.label_health_0!.Text));
+        Assert.Equal(("2", "6", "230"), (p.label_xp_1!.Text, p.label_damage_1!.Text, p.label_health_1!.Text));
+        Assert.True(shop.H.Log.Contains("Player save data SAVED"));
+
+        p.Close();
+        shop.H.Step();
+        Assert.False(p.GameObject.ActiveSelf);
+        card = shop.Card("Arcanist");
+        Assert.Equal((1, "2", "220"), (card.ID, card.level!.Text, card.cost!.Text));
+    }
+
+    [Fact]
+    public void A_purchase_while_the_record_is_being_written_is_still_saved_and_shown()
+    {
+        using var shop = new Shop().Open(100);
+        shop.Saves.Save();
+        Assert.True(shop.Saves.isSaving);
+        shop.Card("Arcanist").BuyItem();
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+        var file = File.ReadAllText(Path.Combine(shop.H.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
+        Assert.Contains("\"idBlue\":1,", file);
+        Assert.Contains("\"CurrentCoins\":0,", file);
+    }
+
+    [Fact]
+    public void A_second_tap_before_the_cards_are_rebuilt_does_not_pay_again()
+    {
+        using var shop = new Shop().Open(300);
+        var card = shop.Card("Arcanist");
+        card.BuyItem();
+        card.BuyItem();
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+        card.BuyItem();
+        Assert.Equal(200, shop.Saves.PlayerCoins);
+        Assert.Single(shop.Analytics.Resources);
+    }
+
+    [Fact]
+    public void Buying_the_last_but_one_level_reaches_the_top_where_the_button_is_gone()
+    {
+        using var shop = new Shop();
+        shop.Saves.SetPlayerTypeID(BlockType.Blue, 3);
+        shop.Open(650);
+        shop.BuyAndClose(shop.Card("Arcanist"));
+        var card = shop.Card("Arcanist");
+        Assert.Equal((4, "5", true), (card.ID, card.level!.Text, card.isMaxLevel));
+        Assert.False(card.btnLevelUp!.ActiveSelf);
+
+        shop.Open(5000);
+        shop.Card("Arcanist").BuyItem();
+        shop.H.Step(30);
+        Assert.Equal(5000, shop.Saves.PlayerCoins);
+        Assert.Equal(4, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+    }
+
+    [Fact]
+    public void Buying_another_hero_of_the_colour_makes_its_second_row_the_choice()
+    {
+        using var shop = new Shop().Open(700);
+        shop.BuyAndClose(shop.Card("Stormknight"));
+        Assert.Equal(200, shop.Saves.PlayerCoins);
+        Assert.Equal(6, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+        Assert.Equal("2", shop.Card("Stormknight").level!.Text);
+        var arcanist = shop.Card("Arcanist");
+        Assert.Equal((0, "1", "100"), (arcanist.ID, arcanist.level!.Text, arcanist.cost!.Text));
+    }
+
+    [Fact]
+    public void A_hero_of_one_row_costs_its_own_price_and_hands_the_colour_to_the_next_row()
+    {
+        using var shop = new Shop();
+        var loner = GameplayManager.Instance!.dataHeroes![14];
+        loner.Name = "Loner";
+        loner.Locked = false;
+        shop.Open(5000);
+        var card = shop.Card("Loner");
+        Assert.Equal((14, false, "5k"), (card.ID, card.isMaxLevel, card.cost!.Text));
+        // a thirteenth name has no slot among twelve
+        Assert.Equal(12, shop.Store.charCells.Length);
+        Assert.DoesNotContain(shop.Store.charCells, c => c.name!.Text == "Bombardier");
+
+        shop.BuyAndClose(card);
+        Assert.Equal(0, shop.Saves.PlayerCoins);
+        Assert.Equal(15, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+    }
+
+    [Fact]
+    public void A_chosen_id_no_row_has_falls_back_to_the_colours_first_row()
+    {
+        using var shop = new Shop();
+        shop.Saves.SetPlayerTypeID(BlockType.Green, 999);
+        shop.Open(0);
+        var druid = shop.Card("Druid");
+        Assert.Equal((30, "1"), (druid.ID, druid.level!.Text));
+    }
+
+    [Fact]
+    public void Locked_heroes_and_short_balances_only_say_so()
+    {
+        using var shop = new Shop().Open(99);
+        shop.Card("Skyseer").BuyItem();
+        Assert.Equal("Hero not available yet", LastMessage());
+        shop.Card("Arcanist").BuyItem();
+        Assert.Equal("You don't have enough coins", LastMessage());
+        shop.H.Step(30);
+        Assert.Equal(99, shop.Saves.PlayerCoins);
+        Assert.Equal(0, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+        Assert.Empty(shop.Analytics.Resources);
+        Assert.False(shop.LevelUp.GameObject.ActiveSelf);
+    }
+
+    static string? LastMessage()
+    {
+        var popup = UIManager.Instance!.uiPopupSimpleInfo!;
+        Assert.True(popup.GameObject.ActiveSelf);
+        return popup.label_message!.Text;
+    }
+
+    [Fact]
+    public void The_profile_shows_the_level_shown_with_the_heros_ability()
+    {
+        using var shop = new Shop();
+        shop.Saves.SetPlayerTypeID(BlockType.Blue, 2);
+        shop.Open(0);
+        var info = shop.H.Game.Store!.CharsInfo;
+        info.OnInit();
+        shop.Card("Arcanist").ShowInfo();
+        Assert.True(info.GameObject.ActiveSelf);
+        Assert.Equal(("Arcanist", "3", "8", "265", "Arcane Volley"),
+            (info.label_name!.Text, info.label_xp!.Text, info.label_tileDamage_value!.Text, info.label_hitpoints_value!.Text, info.label_ability_value!.Text));
+        Assert.StartsWith("Hurls a volley", info.label_description!.Text);
+    }
+}

@@ -200,7 +200,7 @@ public class AutoplayBot : Component
         }
 
         bool random = policy.Placement == BotPolicy.PlacementKind.Random
-            || (policy.Placement == BotPolicy.PlacementKind.Mix && Random.Value < 0.5f);
+            || (policy.Placement == BotPolicy.PlacementKind.Mix && Choices.Value < 0.5f);
         (BlockElement, GridCell)? best = null;
         int bestScore = int.MinValue, ties = 0;
         foreach (var piece in pieces)

@@ -77,6 +77,8 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     {
         if (BlockTemplates.Length == 0) return;
         if (!GameplayManager.InGameplay) return;
+        // the first wave begins before the tray's first deal: nothing to check yet
+        if (Array.TrueForAll(blocksOnArea, p => p == null || !p.IsAlive)) return;
         if (AnyFits()) return;
         int r = Random.Range(0, 2);
         if (r >= newBlocksPivots.Length) return;

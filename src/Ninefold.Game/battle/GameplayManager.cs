@@ -67,7 +67,8 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         bool fresh = saves == null || (saves.PlayerHP == 0 && saves.GetCurrentNodeId() == 1 && saves.CurrentLevelID == 0);
         PlayerHP = fresh ? total : saves!.PlayerHP;
         EnemyHP = wave?.EnemyHP ?? 0;
-        UIManager.Existing?.playerHealthBar?.Fill(PlayerHP, total, false);
+        // the trail starts where the bar does: a loaded save's low hit points show no phantom damage
+        UIManager.Existing?.playerHealthBar?.SetAt(PlayerHP, total);
         gameState = GameState.Gameplay;
         BlocksSelectionArea.Existing?.EnsureOneFits();
         if (wave == null)

@@ -10,12 +10,16 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     const int Slots = 3;
     const float SlotReach = 0.1f;
     static readonly Vector3 PieceInSlot = new(0, 0, -0.1f);
+    const float SettleFrom = 0.82f;
+    const float SettleTime = 0.28f;
 
     public Transform[] newBlocksPivots = Array.Empty<Transform>();
     public Template[] BlockTemplates = Array.Empty<Template>();
     public BlockElement?[] blocksOnArea = new BlockElement?[Slots];
     public Rect[] rects = new Rect[Slots];
     public Vector3[] initScale = new Vector3[Slots];
+    /// <summary>The colour of the piece placed last: the hero its squares flew to.</summary>
+    public BlockType lastPlacedType;
 
     protected override void Awake()
     {
@@ -115,8 +119,10 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         obj.Transform.SetParent(anchor, false);
         obj.Transform.LocalPosition = PieceInSlot;
         obj.Transform.LocalAngleZ = MathfBase.RandomQuadAngle();
-        obj.Transform.LocalScale = Vector3.One;
         anchor.LocalScale = initScale[slot];
+        // a new piece settles into its slot
+        obj.Transform.LocalScale = new Vector3(SettleFrom, SettleFrom, 1);
+        obj.Transform.DoScale(1f, SettleTime).SetEase(Ease.OutBack);
         anchor.GameObject.SetActive(true);
         var piece = obj.GetComponent<BlockElement>();
         if (piece == null) Log.Error("Piece template " + template.Name + " carries no BlockElement", this);
@@ -142,11 +148,13 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         if (idStartPoint >= 0 && idStartPoint < newBlocksPivots.Length) newBlocksPivots[idStartPoint].LocalScale = initScale[idStartPoint];
     }
 
-    /// <summary>A placed piece: match check, tutorial offer, then three new pieces.</summary>
+    /// <summary>A placed piece: match check, tutorial offers, then three new pieces.</summary>
     public void DestroyedBlock(BlockElement? value)
     {
+        if (value?.blockColor != null) lastPlacedType = value.blockColor.type;
         BlocksManager.Existing?.CheckForMatches(false);
-        TutorialManager.CheckID(2, false);
+        // the first piece placed shows where blocks go; the next one, how lines clear
+        if (!TutorialManager.CheckID(1, false)) TutorialManager.CheckID(2, false);
         GenerateNewWave();
     }
 

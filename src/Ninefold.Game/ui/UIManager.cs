@@ -54,6 +54,13 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public bool isOpenMapPermitted = true;
     public bool forceOpenStore;
 
+    /// <summary>The enemy's name and hit points over its bar, the party's hit points on theirs.</summary>
+    public UILabel? enemyNamePlate;
+    public UILabel? partyHpLabel;
+
+    /// <summary>A wave banner is up or about to show.</summary>
+    public bool IsBannerUp => nextWaveTween is { IsActive: true } || Pivot_WaveWon?.ActiveSelf == true;
+
     /// <summary>Scale factor of the game canvas (1 without one).</summary>
     public float CanvasScaleFactor => canvas?.ScaleFactor ?? 1f;
 

@@ -28,6 +28,10 @@ public sealed class GameBootstrap : IGameBootstrap
         context.Art.RegisterEnemies(needs.EnemySprites);
         foreach (var (art, colour) in needs.HeroLooks) Art.HeroArt.SetTeamHue(Art.HeroArt.BaseOf(art), HueOf(colour));
         GameScene.Build(context.Scene);
-        if (context.Autoplay is { } n) AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit());
+        if (context.Autoplay is { } n)
+        {
+            AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
+            NodeAttempts.Attach(context.Scene, context.Options.UntilNode ?? 0, context.RequestQuit);
+        }
     }
 }

@@ -25,6 +25,7 @@ public class AutoplayBot : Component
 
     /// <summary>Drags to make; the bot stops after them.</summary>
     public int movesToPlay = 100;
+    public BotPolicy policy = BotPolicy.Default;
     public int movesMade;
     public int dynamiteTaps;
     public bool finished;
@@ -42,18 +43,19 @@ public class AutoplayBot : Component
     BotScreens? _screens;
 
     /// <summary>A bot on its own object in the scene.</summary>
-    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
+    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null, BotPolicy? policy = null)
     {
         var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
         bot.movesToPlay = moves;
         bot.Choices = new GameRandom(unchecked(scene.Random.Seed * 7919 + 104729));
         bot.onFinished = onFinished;
+        bot.policy = policy ?? BotPolicy.Default;
         return bot;
     }
 
     protected override void Start()
     {
-        _screens = new BotScreens(Scene, Choices);
+        _screens = new BotScreens(Scene, Choices, policy);
         StartRoutine(Run());
     }
 
@@ -90,7 +92,7 @@ public class AutoplayBot : Component
                 continue;
             }
 
-            var hero = ReadyHero();
+            var hero = policy.UseAbilities ? ReadyHero() : null;
             if (hero != null)
             {
                 foreach (var s in Tap(hero.Transform.Position)) yield return s;
@@ -197,6 +199,8 @@ public class AutoplayBot : Component
             _occupied[i] = c.isFilled && !c.toClear;
         }
 
+        bool random = policy.Placement == BotPolicy.PlacementKind.Random
+            || (policy.Placement == BotPolicy.PlacementKind.Mix && Choices.Value < 0.5f);
         (BlockElement, GridCell)? best = null;
         int bestScore = int.MinValue, ties = 0;
         foreach (var piece in pieces)
@@ -207,6 +211,8 @@ public class AutoplayBot : Component
                 {
                     int score = Score(steps, x, y);
                     if (score == int.MinValue) continue;
+                    // a random player takes any drop that fits: every fit scores the same
+                    if (random) score = 0;
                     if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
                     else if (score == bestScore && Choices.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
                 }

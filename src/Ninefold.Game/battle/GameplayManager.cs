@@ -70,12 +70,14 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         // the trail starts where the bar does: a loaded save's low hit points show no phantom damage
         UIManager.Existing?.playerHealthBar?.SetAt(PlayerHP, total);
         gameState = GameState.Gameplay;
+        BlocksSelectionArea.Existing?.EnsureOneFits();
         if (wave == null)
         {
             Log.Warning("No wave to fight: the board plays without an enemy");
             return;
         }
         UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+        GameEvents.Existing?.RaiseWaveStarted(wave);
     }
 
     // A save that points past the wave list (an old save, a shorter sheet, or the last boss

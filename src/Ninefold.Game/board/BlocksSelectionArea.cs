@@ -69,8 +69,20 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         if (BlockTemplates.Length == 0) return;
         for (int i = 0; i < newBlocksPivots.Length; i++)
             blocksOnArea[i] = CreateBlock(i, BlockTemplates[Random.Range(0, BlockTemplates.Length)]);
+        EnsureOneFits();
+    }
 
+    /// <summary>
+    /// Swaps in the smallest piece when none of the tray's fits. Runs at each deal during play,
+    /// and when a wave begins: the deal after a wave's last move comes between two fights, and
+    /// the board it was dealt for is not yet the one the next fight starts with.
+    /// </summary>
+    public void EnsureOneFits()
+    {
+        if (BlockTemplates.Length == 0) return;
         if (!GameplayManager.InGameplay) return;
+        // the first wave begins before the tray's first deal: nothing to check yet
+        if (Array.TrueForAll(blocksOnArea, p => p == null || !p.IsAlive)) return;
         if (AnyFits()) return;
         int r = Random.Range(0, 2);
         if (r >= newBlocksPivots.Length) return;

@@ -25,6 +25,11 @@ public static class Program
             return 0;
         }
         if (options.AudioDumpDir != null) return DumpAudio(options.AudioDumpDir);
+        if (FolderChecks.Check(options) is { } problem)
+        {
+            Console.Error.WriteLine($"Ninefold: {problem}");
+            return 2;
+        }
         if (!options.Headless && !HasDisplay())
         {
             // opening a window without a display crashes inside the windowing library

@@ -34,6 +34,10 @@ public static class ArtNames
     public const string White = "white";
     /// <summary>The harmless form an enemy is turned into.</summary>
     public const string HarmlessCreature = "harmless_creature";
+    /// <summary>White fading from opaque at the top to clear at the bottom, dithered: the map's blend between lands.</summary>
+    public const string MapBlend = "map_blend";
+    /// <summary>A plain white sheet big enough to stretch over a land without its edges going soft.</summary>
+    public const string MapLand = "map_land";
 
     public static readonly string[] Blocks = { BlockBlue, BlockViolet, BlockGreen, BlockYellow };
 
@@ -41,6 +45,6 @@ public static class ArtNames
     {
         BlockBlue, BlockViolet, BlockGreen, BlockYellow, BlockDynamite, CellOutline, CellPreview,
         BoardBackground, UiPanel, UiButton, UiBarBg, UiBarFill, UiCircle, UiHand, UiLock, UiStar,
-        Coin, Bolt, Spark, LoadingSpinner, White, HarmlessCreature,
+        Coin, Bolt, Spark, LoadingSpinner, White, HarmlessCreature, MapBlend, MapLand,
     };
 }

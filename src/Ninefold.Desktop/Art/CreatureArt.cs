@@ -4,15 +4,17 @@ using Ninefold.Engine;
 namespace Ninefold.Desktop.Art;
 
 /// <summary>
-/// The creature family: body shape, colours, eyes, horns and mouth all come from a hash of the
-/// name, so every enemy name gets its own monster and the same one on every run.
+/// The creature family: the sheet's enemies are painted as what they are named; any other name
+/// gets a monster whose body shape, colours, eyes, horns and mouth come from a hash of the name,
+/// the same one on every run.
 /// </summary>
 public static class CreatureArt
 {
     public static PixelCanvas Paint(string name)
     {
-        uint h = HeroArt.StableHash(name);
         var c = new PixelCanvas(192, 192);
+        if (EnemyArt.TryPaint(name, c)) return c;
+        uint h = HeroArt.StableHash(name);
         float hue = h % 360;
         var body = Palette.Hsv(hue, 0.55f + (h >> 9 & 3) * 0.1f, 0.7f + (h >> 11 & 1) * 0.15f);
         var dark = Palette.Darker(body, 0.45f);

@@ -7,9 +7,10 @@ namespace Ninefold.Desktop.Art;
 /// The hero family: a figure whose class, colours and face come from the name without its level
 /// digit, and whose gear grows richer with the level (1 plain … 5 crowned, with an aura).
 /// </summary>
-public static class HeroArt
+public static partial class HeroArt
 {
-    public enum Class { Knight, Mage, Archer, Brute, Pirate, Priest }
+    /// <summary>Figure kinds; the first six also serve names the sheet does not know.</summary>
+    public enum Class { Knight, Mage, Archer, Brute, Pirate, Priest, Seer, Warlock, Enchantress, Jester, Druid, Herbalist, Sapper, Miner }
 
     /// <summary>The trailing level digit 1–5, or 0 when the name has none.</summary>
     public static int LevelOf(string name) =>
@@ -39,22 +40,27 @@ public static class HeroArt
         lock (TeamHues) return TeamHues.TryGetValue(baseName, out var hue) ? hue : (hash >> 3) % 360;
     }
 
+    /// <summary>Who a hero is, from its name: every hero of the sheet has a figure of its own.</summary>
     public static Class ClassOf(string baseName)
     {
         string n = baseName.ToLowerInvariant();
-        if (n.Contains("arcan") || n.Contains("hex") || n.Contains("druid")) return Class.Mage;
-        if (n.Contains("seer") || n.Contains("enchant") || n.Contains("herb")) return Class.Priest;
-        if (n.Contains("trick")) return Class.Archer;
-        if (n.Contains("sapper")) return Class.Pirate;
-        if (n.Contains("miner")) return Class.Brute;
-        if (n.Contains("sorc") || n.Contains("mage") || n.Contains("wiz") || n.Contains("witch")) return Class.Mage;
-        if (n.Contains("knight") || n.Contains("paladin") || n.Contains("guard")) return Class.Knight;
-        if (n.Contains("arch") || n.Contains("rang") || n.Contains("hunt")) return Class.Archer;
-        if (n.Contains("pirate") || n.Contains("bomb")) return Class.Pirate;
-        if (n.Contains("glad") || n.Contains("heal") || n.Contains("priest") || n.Contains("cleric")) return Class.Priest;
-        if (n.Contains("barb") || n.Contains("brute") || n.Contains("viking")) return Class.Brute;
+        foreach (var (key, cls) in Named) if (n.Contains(key, StringComparison.Ordinal)) return cls;
         return (Class)(StableHash(n) % 6);
     }
+
+    static readonly (string Key, Class Cls)[] Named =
+    {
+        ("arcan", Class.Mage), ("stormknight", Class.Knight), ("seer", Class.Seer),
+        ("hex", Class.Warlock), ("warlock", Class.Warlock), ("enchant", Class.Enchantress), ("witch", Class.Enchantress),
+        ("trick", Class.Jester), ("jest", Class.Jester), ("druid", Class.Druid), ("cleric", Class.Priest), ("herb", Class.Herbalist),
+        ("sapper", Class.Sapper), ("miner", Class.Miner), ("bombard", Class.Pirate),
+        ("sorc", Class.Mage), ("mage", Class.Mage), ("wiz", Class.Mage),
+        ("knight", Class.Knight), ("paladin", Class.Knight), ("guard", Class.Knight),
+        ("arch", Class.Archer), ("rang", Class.Archer), ("hunt", Class.Archer),
+        ("pirate", Class.Pirate), ("bomb", Class.Pirate),
+        ("glad", Class.Priest), ("heal", Class.Priest), ("priest", Class.Priest),
+        ("barb", Class.Brute), ("brute", Class.Brute), ("viking", Class.Brute),
+    };
 
     public static PixelCanvas Paint(string name)
     {
@@ -106,7 +112,7 @@ public static class HeroArt
         c.RoundRect(X(98), Y(166), 24, 11, 5, Palette.Hex(0x4A3426));
 
         // body: robes for casters, armour otherwise
-        bool robe = cls is Class.Mage or Class.Priest;
+        bool robe = cls is Class.Mage or Class.Priest or Class.Seer or Class.Warlock or Class.Druid or Class.Enchantress;
         if (robe)
             c.Polygon(new[] { new Vector2(X(72), Y(92)), new Vector2(X(120), Y(92)), new Vector2(X(132), Y(168)), new Vector2(X(60), Y(168)) },
                 Palette.Vertical(Palette.Lighter(armour, 0.15f), Palette.Darker(armour, 0.25f), Y(92), Y(168)));
@@ -131,7 +137,9 @@ public static class HeroArt
             c.Circle(X(66), Y(95), 5, Color.White.WithAlpha(0.5f));
         }
 
-        // head and face
+        // head and face; the enchantress's long hair falls behind it
+        if (cls == Class.Enchantress)
+            c.Fill(Sdf.Union(Sdf.Circle(X(96), Y(66), 32), Sdf.RoundRect(X(64), Y(62), 64, 60, 18)), Palette.Hex(0x8A3A2A));
         c.Circle(X(96), Y(68), 26, skin);
         float eyeDx = 9 + (h >> 20) % 3;
         c.Circle(X(96 - eyeDx), Y(70), 4.2f, Palette.Hex(0x222233));
@@ -139,7 +147,9 @@ public static class HeroArt
         c.Circle(X(97 - eyeDx), Y(68.5f), 1.4f, Color.White);
         c.Circle(X(97 + eyeDx), Y(68.5f), 1.4f, Color.White);
         c.Line(X(90), Y(82), X(102), Y(82), 2.5f, Palette.Darker(skin, 0.45f));
-        if ((h >> 23 & 1) == 1 && cls is Class.Brute or Class.Pirate or Class.Knight)
+        if (cls is Class.Druid or Class.Miner)
+            Beard(c, cls == Class.Druid ? Palette.Hex(0xE8E4DA) : Palette.Hex(0x6B4423), cls == Class.Druid ? 40 : 26, X, Y);
+        else if ((h >> 23 & 1) == 1 && cls is Class.Brute or Class.Pirate or Class.Knight)
             c.Fill(Sdf.Subtract(Sdf.Circle(X(96), Y(76), 22), Sdf.Circle(X(96), Y(66), 21)), Palette.Hex(0x6B4423));
 
         Headgear(c, cls, armour, accent, metal, gold, level, X, Y);
@@ -150,87 +160,6 @@ public static class HeroArt
             c.Polygon(new[] { new Vector2(X(76), Y(38)), new Vector2(X(82), Y(22)), new Vector2(X(89), Y(33)), new Vector2(X(96), Y(18)),
                 new Vector2(X(103), Y(33)), new Vector2(X(110), Y(22)), new Vector2(X(116), Y(38)) }, gold);
             c.Circle(X(96), Y(32), 3.5f, Palette.Hex(0xE0304A));
-        }
-    }
-
-    static void Headgear(PixelCanvas c, Class cls, Color armour, Color accent, Color metal, Color gold, int level, Func<float, float> X, Func<float, float> Y)
-    {
-        var trim = level >= 2 ? gold : Palette.Darker(metal, 0.2f);
-        switch (cls)
-        {
-            case Class.Knight:
-                c.Fill(Sdf.Subtract(Sdf.Circle(X(96), Y(64), 29), Sdf.RoundRect(X(60), Y(66), 72, 40, 0)), Palette.Vertical(Color.White, metal, Y(34), Y(66)));
-                c.RoundRect(X(68), Y(60), 56, 7, 3, trim);
-                if (level >= 3) c.Polygon(new[] { new Vector2(X(92), Y(36)), new Vector2(X(100), Y(36)), new Vector2(X(118), Y(14)), new Vector2(X(104), Y(40)) }, accent);
-                break;
-            case Class.Mage:
-                c.Polygon(new[] { new Vector2(X(70), Y(52)), new Vector2(X(122), Y(52)), new Vector2(X(104), Y(8)) }, Palette.Vertical(Palette.Lighter(armour, 0.2f), armour, Y(8), Y(52)));
-                c.Ellipse(X(96), Y(53), 36, 7, Palette.Darker(armour, 0.25f));
-                c.Polygon(PixelCanvas.StarPoints(X(99), Y(34), 7, 3, 5), level >= 2 ? gold : Color.White.WithAlpha(0.8f));
-                break;
-            case Class.Archer:
-                c.Fill(Sdf.Subtract(Sdf.Circle(X(96), Y(64), 31), Sdf.Ellipse(X(96), Y(74), 23, 22)), Palette.Darker(accent, 0.15f));
-                c.Polygon(new[] { new Vector2(X(80), Y(36)), new Vector2(X(112), Y(36)), new Vector2(X(96), Y(26)) }, Palette.Darker(accent, 0.3f));
-                if (level >= 3) c.Line(X(118), Y(48), X(134), Y(28), 3, Color.White);
-                break;
-            case Class.Brute:
-                c.Fill(Sdf.Subtract(Sdf.Circle(X(96), Y(62), 28), Sdf.RoundRect(X(60), Y(62), 72, 40, 0)), metal);
-                c.Polygon(new[] { new Vector2(X(70), Y(52)), new Vector2(X(52), Y(26)), new Vector2(X(78), Y(44)) }, Palette.Hex(0xF3EBD5));
-                c.Polygon(new[] { new Vector2(X(122), Y(52)), new Vector2(X(140), Y(26)), new Vector2(X(114), Y(44)) }, Palette.Hex(0xF3EBD5));
-                c.RoundRect(X(68), Y(56), 56, 6, 3, trim);
-                break;
-            case Class.Pirate:
-                c.Polygon(new[] { new Vector2(X(60), Y(52)), new Vector2(X(132), Y(52)), new Vector2(X(118), Y(30)), new Vector2(X(96), Y(24)), new Vector2(X(74), Y(30)) }, Palette.Hex(0x2A2430));
-                c.RoundRect(X(66), Y(46), 60, 6, 3, trim);
-                c.Circle(X(96), Y(38), 5, Color.White);
-                c.Line(X(80), Y(64), X(112), Y(62), 3, Palette.Hex(0x111111));
-                break;
-            case Class.Priest:
-                c.Fill(Sdf.Ring(X(96), Y(34), 18, 5), gold.WithAlpha(0.9f));
-                c.Fill(Sdf.Subtract(Sdf.Circle(X(96), Y(66), 30), Sdf.Ellipse(X(96), Y(74), 22, 24)), Palette.Lighter(armour, 0.5f));
-                break;
-        }
-    }
-
-    static void Weapon(PixelCanvas c, Class cls, Color metal, Color accent, Color gold, int level, Func<float, float> X, Func<float, float> Y)
-    {
-        bool glow = level >= 4;
-        switch (cls)
-        {
-            case Class.Knight:
-            case Class.Pirate:
-                if (glow) c.Glow(X(150), Y(90), 34, Palette.Hex(0x9FE8FF, 0.6f));
-                c.Line(X(140), Y(130), X(158), Y(52), 8, Color.White);
-                c.Line(X(141), Y(128), X(157), Y(56), 3, metal);
-                c.Line(X(128), Y(126), X(152), Y(132), 6, level >= 2 ? gold : Palette.Hex(0x6B4A2A));
-                if (cls == Class.Knight)
-                {
-                    c.RoundRect(X(24), Y(104), 36, 44, 12, Palette.Darker(accent, 0.2f));
-                    c.RoundRect(X(28), Y(108), 28, 36, 9, accent);
-                    if (level >= 2) c.Polygon(PixelCanvas.StarPoints(X(42), Y(126), 9, 4, 4), gold);
-                }
-                break;
-            case Class.Mage:
-                c.Line(X(142), Y(160), X(146), Y(60), 6, Palette.Hex(0x7A5230));
-                if (glow) c.Glow(X(146), Y(54), 30, accent.WithAlpha(0.8f));
-                c.Circle(X(146), Y(54), 10, Palette.Lighter(accent, 0.3f));
-                c.Circle(X(143), Y(51), 3.5f, Color.White);
-                break;
-            case Class.Archer:
-                c.Fill(Sdf.Subtract(Sdf.Ring(X(130), Y(110), 36, 5), Sdf.RoundRect(X(80), Y(60), 50, 100, 0)), Palette.Hex(0x8A5A2A));
-                c.Line(X(130), Y(74), X(130), Y(146), 1.5f, Color.White.WithAlpha(0.8f));
-                if (glow) c.Glow(X(160), Y(110), 20, Palette.Hex(0xB0FF90, 0.6f));
-                break;
-            case Class.Brute:
-                c.Line(X(140), Y(150), X(150), Y(62), 7, Palette.Hex(0x6B4A2A));
-                c.Polygon(new[] { new Vector2(X(146), Y(60)), new Vector2(X(172), Y(52)), new Vector2(X(174), Y(86)), new Vector2(X(150), Y(80)) }, glow ? Palette.Lighter(metal, 0.4f) : metal);
-                break;
-            case Class.Priest:
-                c.Line(X(144), Y(160), X(144), Y(66), 5, gold);
-                c.Fill(Sdf.Ring(X(144), Y(56), 11, 4), gold);
-                if (glow) c.Glow(X(144), Y(56), 28, Palette.Hex(0x9CFFB8, 0.7f));
-                c.Circle(X(144), Y(56), 5, Palette.Hex(0x7CF0A0));
-                break;
         }
     }
 }

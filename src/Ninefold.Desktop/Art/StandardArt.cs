@@ -8,6 +8,7 @@ public static class StandardArt
 {
     public static void RegisterAll(ArtLibrary lib)
     {
+        BarIcons.RegisterAll(lib);
         lib.Register(ArtNames.BlockBlue, 128, 128, c => Block(c, Palette.Hex(0x2F7CF6), Marking.SquareGem));
         lib.Register(ArtNames.BlockViolet, 128, 128, c => Block(c, Palette.Hex(0x9B4DE0), Marking.Diamond));
         lib.Register(ArtNames.BlockGreen, 128, 128, c => Block(c, Palette.Hex(0x2DB84C), Marking.Leaf));
@@ -69,6 +70,27 @@ public static class StandardArt
         });
         lib.Register(ArtNames.White, 16, 16, c => c.Fill((_, _) => -10, Color.White));
         lib.Register(ArtNames.HarmlessCreature, 192, 192, CreatureArt.Harmless);
+        lib.Register(ArtNames.MapBlend, 64, 256, MapBlend);
+        lib.Register(ArtNames.MapLand, 64, 256, c => c.Fill((_, _) => -10, Color.White));
+    }
+
+    static readonly float[] Bayer4 = { 0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5 };
+
+    /// <summary>
+    /// A smooth alpha ramp, solid for its first rows and clear for its last, so a stretched copy
+    /// has no soft line at either end; ordered dither of one 8-bit step keeps it free of bands.
+    /// </summary>
+    static void MapBlend(PixelCanvas c)
+    {
+        const float edge = 4;
+        float h = c.Height;
+        c.Fill((_, _) => -10, (x, y) =>
+        {
+            float t = Math.Clamp((y - edge) / (h - 2 * edge), 0f, 1f);
+            float a = 1f - t * t * (3f - 2f * t);
+            float dither = (Bayer4[((int)y & 3) * 4 + ((int)x & 3)] / 16f - 0.5f) / 255f;
+            return Color.White.WithAlpha(Math.Clamp(a + dither, 0f, 1f));
+        });
     }
 
     enum Marking { SquareGem, Diamond, Leaf, Star }

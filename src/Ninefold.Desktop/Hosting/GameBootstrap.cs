@@ -34,7 +34,11 @@ public sealed class GameBootstrap : IGameBootstrap
     public void Build(GameContext context)
     {
         GameScene.Build(context.Scene);
-        if (context.Autoplay is { } n) AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit());
+        if (context.Autoplay is { } n)
+        {
+            AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
+            NodeAttempts.Attach(context.Scene, context.Options.UntilNode ?? 0, context.RequestQuit);
+        }
     }
 
     /// <summary>The board is up and the player may drag: the battle runs and nothing is loading.</summary>

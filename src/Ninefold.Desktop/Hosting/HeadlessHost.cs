@@ -16,12 +16,15 @@ public static class HeadlessHost
     public static int Run(RunOptions options, IGameBootstrap bootstrap)
     {
         var wall = Stopwatch.StartNew();
+        // set from a signal's thread too
         bool quit = false;
+        void RequestQuit() => Volatile.Write(ref quit, true);
+        using var signals = new QuitSignals(RequestQuit);
         using var input = RunInput.TryOpen(options);
         if (input == null) return 2;
         int seed = input.Seed;
         // every clock and completion follows the frames, so a seed repeats the run exactly
-        var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev));
+        var scene = GatedScene.Create(seed, options.CreatePlatform(GameSounds.Silent(), input.Dev, new WindowlessHost(RequestQuit)));
         var context = new GameContext
         {
             Scene = scene,
@@ -30,7 +33,7 @@ public static class HeadlessHost
             ContentDir = RunOptions.ContentDir,
             Headless = true,
             Art = new ArtLibrary(),
-            RequestQuit = () => quit = true,
+            RequestQuit = RequestQuit,
         };
         bootstrap.RegisterArt(context.Art, context.DataDir, context.ContentDir);
         bootstrap.Build(context);
@@ -41,9 +44,8 @@ public static class HeadlessHost
         double simulated = 0;
         var measures = new RunMeasures(scene);
         var frameStats = new FrameStats();
-        using var cancel = new CtrlC(() => quit = true);
         frameStats.Begin();
-        while (!quit && (options.Frames is not { } max || frames < max) && !input.Finished)
+        while (!Volatile.Read(ref quit) && (options.Frames is not { } max || frames < max) && !input.Finished)
         {
             float dt = input.BeforeStep(Step);
             scene.Step(dt);
@@ -54,6 +56,7 @@ public static class HeadlessHost
             CrashReport.AfterFrame(options, frames);
             if (input.Divergence != null) break;
         }
+        if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
         input.Finish();
         // the scene is measured before quitting empties it
         var fields = measures.Fields();
@@ -64,17 +67,5 @@ public static class HeadlessHost
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", seed, fields);
         }
         return input.Divergence != null ? RunInput.DivergedExitCode : 0;
-    }
-
-    /// <summary>Ctrl+C ends the loop cleanly, so the report is still written.</summary>
-    sealed class CtrlC : IDisposable
-    {
-        readonly ConsoleCancelEventHandler _handler;
-        public CtrlC(Action onCancel)
-        {
-            _handler = (_, e) => { e.Cancel = true; onCancel(); };
-            Console.CancelKeyPress += _handler;
-        }
-        public void Dispose() => Console.CancelKeyPress -= _handler;
     }
 }

@@ -5,7 +5,8 @@ namespace Ninefold.Desktop;
 /// <summary>
 /// Sends the game's log to standard error and to a file: the --log path, or for windowed runs
 /// ninefold.log in the data folder (a windowed Windows build has no console to read). Keeps the
-/// last lines for a crash report.
+/// last lines for a crash report. Debug lines (the libraries' own chatter) go to the file only,
+/// so the console carries our own lines alone.
 /// </summary>
 public sealed class LogOutput : IDisposable
 {
@@ -51,12 +52,14 @@ public sealed class LogOutput : IDisposable
 
     void Write(LogEntry e)
     {
-        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", LogLevel.Debug => "debug", _ => "error" };
+        if (e.Level == LogLevel.Debug && _file == null) return;
         string line = $"[{level}] {e.Message}";
         lock (_gate)
         {
-            Console.Error.WriteLine(line);
+            if (e.Level != LogLevel.Debug) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
+            if (e.Level == LogLevel.Debug) return;
             if (_recent.Count == RecentLines) _recent.Dequeue();
             _recent.Enqueue(line);
         }

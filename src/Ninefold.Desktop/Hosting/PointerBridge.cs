@@ -20,6 +20,12 @@ public static class PointerBridge
         // only real changes are fed, so events a script queued are not undone by a still mouse
         if (window != _lastWindow || down != _lastDown)
         {
+            // the real pointer takes over from the keys: a piece they carry goes back first
+            if (!float.IsNaN(_lastWindow.X))
+            {
+                KeyboardPlay.Existing?.PointerTookOver();
+                KeyboardNavigation.Existing?.Clear();
+            }
             _lastWindow = window;
             _lastDown = down;
             scene.Input.SetPointer(view.WindowToView(window), down);

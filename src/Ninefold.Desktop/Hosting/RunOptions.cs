@@ -51,6 +51,10 @@ public sealed class RunOptions
     public string? CompletionsFor { get; private set; }
     /// <summary>Write every synthesised clip and music loop as a WAV file to this folder, then exit.</summary>
     public string? AudioDumpDir { get; private set; }
+    /// <summary>How the bot plays (the balance lab's player models).</summary>
+    public BotPolicy BotPolicy { get; private set; } = BotPolicy.Default;
+    /// <summary>With the bot: end the run at the first win of this node, or after six losses in a row on one node.</summary>
+    public int? UntilNode { get; private set; }
     public bool Version { get; private set; }
     /// <summary>Write the application icons into this folder and exit (the release script uses it).</summary>
     public string? WriteIconsDir { get; private set; }
@@ -91,6 +95,10 @@ public sealed class RunOptions
         Flag("--version", "print the version and the content's hash", o => o.Version = true),
         Text("--write-icons", "DIR", "write the application icons (PNG, .ico, .icns) into DIR and exit", (o, v) => o.WriteIconsDir = v),
         Number("--crash-at-frame", "N", "development builds: crash on purpose after frame N (to check the crash report)", 1, (o, n) => o.CrashAtFrame = n),
+        Parsed("--bot-placement", "P", "how the bot drops pieces: best (default), random or mix", Placement, (o, p) => o.BotPolicy = o.BotPolicy with { Placement = p }),
+        Flag("--bot-no-abilities", "the bot never taps a charged hero", o => o.BotPolicy = o.BotPolicy with { UseAbilities = false }),
+        Flag("--bot-no-buy", "the bot never buys in the store", o => o.BotPolicy = o.BotPolicy with { Buy = false }),
+        Number("--until-node", "N", "with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node", 1, (o, n) => o.UntilNode = n),
     ];
 
     static readonly RootCommand Command = BuildCommand();
@@ -120,6 +128,7 @@ public sealed class RunOptions
         }
         foreach (var b in Options) b.Apply(result, o);
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
+        if (o.UntilNode != null && o.Autoplay == null) throw new OptionException("--until-node needs --autoplay");
         if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
         if (o.ReplayPath != null && o.SeedGiven) throw new OptionException("--replay takes the recording's seed; drop --seed");
         if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
@@ -144,8 +153,8 @@ public sealed class RunOptions
     public static string ContentDir => LocalPaths.ShippedDir();
 
     /// <summary>The platform services of a run: real files and preferences in the data folder.</summary>
-    public Platform CreatePlatform(IAudio audio, bool? dev = null) =>
-        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: dev ?? Dev), audio: audio);
+    public Platform CreatePlatform(IAudio audio, bool? dev = null, IAppHost? host = null) =>
+        Platform.CreateLocal(ResolveDataDir(), ContentDir, AppInfo.Detect(isDevelopmentBuild: dev ?? Dev), audio: audio, host: host);
 
     // ---- the option kinds ----
 
@@ -198,6 +207,11 @@ public sealed class RunOptions
             throw new OptionException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{v}'");
         return n;
     }
+
+    static BotPolicy.PlacementKind Placement(string v) =>
+        Enum.TryParse<BotPolicy.PlacementKind>(v, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(v, out _)
+            ? kind
+            : throw new OptionException($"--bot-placement needs best, random or mix, not '{v}'");
 
     static (int, int) Size(string v)
     {

@@ -12,8 +12,9 @@ namespace Ninefold.Desktop;
 
 /// <summary>
 /// The native window: polls input, steps the scene once a frame and draws it into a 9:16 view
-/// letterboxed in the window. The art and the fonts are made on other cores while the window
-/// opens and the game's loading wait runs; until they arrive the view shows its background.
+/// letterboxed in the window. The art and the fonts are made on other cores from the first
+/// moment, while the window opens and the game's loading wait runs; until they arrive the window
+/// shows the loading look.
 /// </summary>
 public static class WindowHost
 {
@@ -28,7 +29,13 @@ public static class WindowHost
         var startup = new StartupClock();
         using var input = RunInput.TryOpen(options);
         if (input == null) return 2;
+        NativeLogs.Install();
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
+        var settings = new SettingsKeeper(dataDir);
+        var (width, height) = settings.WindowSize(options);
+        var host = new WindowAppHost();
+        using var signals = new QuitSignals(host.RequestQuit);
 
         // painting needs no window: start it first, so it runs while everything else starts
         var art = new ArtLibrary();
@@ -37,16 +44,12 @@ public static class WindowHost
         var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
         var fontJob = Task.Run(Fonts.Prepare);
 
-        var (width, height) = options.WindowGiven ? (options.WindowWidth, options.WindowHeight)
-            : WindowMemory.Load(dataDir) ?? (options.WindowWidth, options.WindowHeight);
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
-
-        bool quit = false;
         // real time, each completion landing at a frame's end so a recording can say which;
         // a counted run is in lockstep like a headless one
         var gateMode = options.Frames != null ? GateMode.Lockstep : GateMode.AsReady;
-        var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev), gateMode);
+        var scene = GatedScene.Create(input.Seed, options.CreatePlatform(audio, input.Dev, host), gateMode);
         GameScreen.Update(scene, ViewOf(width, height));
         var context = new GameContext
         {
@@ -56,18 +59,14 @@ public static class WindowHost
             ContentDir = RunOptions.ContentDir,
             Headless = false,
             Art = art,
-            RequestQuit = () => quit = true,
+            RequestQuit = host.RequestQuit,
         };
         bootstrap.Build(context);
-        DesktopKeys.ApplyRemembered(scene);
         startup.Mark("scene");
         // a counted run steps a fixed clock, so screenshots come out the same every time
         float? fixedStep = options.Frames != null ? 1f / 60f : null;
         if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key))) return 2;
 
-        Drawing? drawing = null;
-        Task? cacheWrite = null;
-        var frameStats = new FrameStats();
         var measures = new RunMeasures(scene);
         int frames = 0;
         double simulated = 0;
@@ -82,32 +81,53 @@ public static class WindowHost
             CrashReport.AfterFrame(options, frames);
         }
 
-        // the game's first frame starts its loading wait: run it before the window opens, so the
-        // opening counts as part of that wait (there is no input to read yet)
+        // a player's run steps its first frame, which starts the game's loading wait, before the
+        // window opens, so the opening counts as waiting; counted, recorded and replayed runs keep
+        // every frame after the window's settings
+        bool replaying = input.Replay != null;
         var sinceFirstFrame = Stopwatch.StartNew();
-        if (!input.Replaying) StepOnce(1f / 60f);
+        bool early = fixedStep == null && input.Recorder == null && !replaying;
+        if (early) StepOnce(1f / 60f);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Ninefold");
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
         startup.Mark("window");
+        Log.Debug($"Window open after {wall.ElapsedMilliseconds} ms");
+
+        // something to look at from the first frame, until the art arrives
+        var loading = new LoadingScreen();
+        loading.Draw();
         var shaders = new Shaders();
+        // a replay keeps the recorded window and interface: the settings only sound different
+        WindowMemory.Restore(settings.Settings, place: !options.WindowGiven && !replaying, fullscreen: !replaying);
+        var window = WindowMemory.Read(default);
+        settings.Apply(scene, window, layout: !replaying);
+        float scale = scene.Input.Screen.InterfaceScale;
+        if (input.Recorder != null && scale != 1f) input.Recorder.Key(DesktopKeys.InterfaceKey(scale));
         // the drawing maps the engine's screen 1:1 onto the view: give the view the recorded size
         if (input.Replay is { } replay) SetWindowSize(replay.Header.ScreenWidth, replay.Header.ScreenHeight);
 
+        Fonts? fonts = null;
+        Drawing? drawing = null;
+        Task? cacheWrite = null;
+        var frameStats = new FrameStats();
         frameStats.Begin();
-        while (!quit && !WindowShouldClose())
+        bool quit = false, focused = IsWindowFocused();
+        while (!quit && !host.QuitRequested && !WindowShouldClose())
         {
+            host.ApplyPending();
             var view = CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             if (!input.Replaying)
             {
                 GameScreen.Update(scene, view);
+                // stepping away pauses a running battle
+                if (focused && !IsWindowFocused()) DesktopKeys.Press(scene, DesktopKeys.FocusLost, input.Recorder);
+                focused = IsWindowFocused();
                 PointerBridge.Feed(scene, view);
-                DesktopKeys.Poll(scene, input.Recorder);
+                DesktopKeys.Poll(scene, host, input.Recorder);
             }
 
             // while loading, a stall still counts as waiting time
@@ -115,21 +135,33 @@ public static class WindowHost
             float dt = fixedStep ?? Math.Clamp(GetFrameTime(), 0f, maxDt);
             if (frames == 0 && fixedStep == null) dt = 1f / 60f;
             // the frame after the early one waited while the window opened
-            else if (frames == 1 && fixedStep == null) dt = Math.Clamp((float)sinceFirstFrame.Elapsed.TotalSeconds, 0f, maxDt);
+            else if (early && frames == 1) dt = Math.Clamp((float)sinceFirstFrame.Elapsed.TotalSeconds, 0f, maxDt);
             for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
                 StepOnce(dt);
             if (input.Finished || input.Divergence != null) quit = true;
+            if (!replaying)
+            {
+                window = WindowMemory.Read(window);
+                settings.Watch(scene, window, (float)wall.Elapsed.TotalSeconds);
+            }
 
             bool last = options.Frames is { } max && frames >= max;
+            if (fonts == null && (fontJob.IsCompleted || last)) loading.Fonts = fonts = new Fonts(fontJob.GetAwaiter().GetResult());
             // the art is waited for only when a picture must be taken of it
-            if (drawing == null && (sheetJob.IsCompleted || last || quit))
+            if (drawing == null && fonts != null && (sheetJob.IsCompleted || last))
             {
                 var sheet = sheetJob.GetAwaiter().GetResult();
-                drawing = new Drawing(art, sheet, fontJob.GetAwaiter().GetResult(), shaders);
+                drawing = new Drawing(art, sheet, fonts, shaders);
                 Log.Info($"{(sheet.FromCache ? "Read" : "Painted")} {drawing.Atlas.RegionCount} pictures, a {drawing.Atlas.Width}×{drawing.Atlas.Height} sheet, by {startup.Now:0.000} s");
                 startup.Mark("art");
                 if (sheet.FromCache) sheet.Release();
                 else cacheWrite = Task.Run(() => { sheet.SaveTo(art, names, dataDir); sheet.Release(); });
+            }
+            if (drawing == null)
+            {
+                loading.Draw();
+                frameStats.Tick();
+                continue;
             }
 
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
@@ -138,19 +170,20 @@ public static class WindowHost
             BeginScissorMode(vx, vy, vw, vh);
             var cam = Camera.Main(scene);
             DrawRectangle(vx, vy, vw, vh, cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground);
-            drawing?.Draw(scene, view);
+            drawing.Draw(scene, view);
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
 
             if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
             EndDrawing();
             frameStats.Tick();
-            if (drawing != null && startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive(frames);
+            if (startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive(frames);
             if (last) break;
         }
 
-        if (!IsWindowFullscreen() && !IsWindowState(ConfigFlags.BorderlessWindowMode))
-            WindowMemory.Save(dataDir, GetScreenWidth(), GetScreenHeight());
+        // the quit path, the same for the window's close button, the menu's Quit and a signal
+        if (signals.Received is { } signal) Log.Info($"Quitting on {signal}");
+        if (!replaying) settings.Flush(scene, WindowMemory.Read(window));
         input.Finish();
         // the scene is measured before quitting empties it
         var fields = measures.Fields();
@@ -168,6 +201,7 @@ public static class WindowHost
         // GPU resources go before the window: unloading them after it crashes
         drawing?.Dispose();
         shaders.Dispose();
+        fonts?.Dispose();
         CloseWindow();
         return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }
@@ -175,17 +209,15 @@ public static class WindowHost
     /// <summary>What draws the scene, made once the art and the fonts are ready.</summary>
     sealed class Drawing : IDisposable
     {
-        readonly Fonts _fonts;
         readonly WorldRenderer _world;
         readonly UiRenderer _ui;
 
-        public Drawing(ArtLibrary art, AtlasSheet sheet, Fonts.Prepared fonts, Shaders shaders)
+        public Drawing(ArtLibrary art, AtlasSheet sheet, Fonts fonts, Shaders shaders)
         {
             Atlas = new Atlas(art, sheet);
-            _fonts = new Fonts(fonts);
             Quads.SetWhite(Atlas.Texture, Atlas.Region(ArtNames.White));
             _world = new WorldRenderer(Atlas, shaders);
-            _ui = new UiRenderer(Atlas, shaders, _fonts);
+            _ui = new UiRenderer(Atlas, shaders, fonts);
         }
 
         public Atlas Atlas { get; }
@@ -197,11 +229,7 @@ public static class WindowHost
             _world.DrawOverlay();
         }
 
-        public void Dispose()
-        {
-            Atlas.Dispose();
-            _fonts.Dispose();
-        }
+        public void Dispose() => Atlas.Dispose();
     }
 
     static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());
@@ -211,6 +239,7 @@ public static class WindowHost
         var (x, y, w, h) = ViewMapping.Letterbox(windowWidth, windowHeight);
         return new ViewMapping(x, y, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
     }
+
 
     static void Screenshot(string path)
     {

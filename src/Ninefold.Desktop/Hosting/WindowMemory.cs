@@ -1,43 +1,25 @@
-using System.Text.Json;
-using Ninefold.Engine;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace Ninefold.Desktop;
 
-/// <summary>The window's size between runs, kept in a small file of the data folder.</summary>
+/// <summary>The open window's size and place for the settings, and putting it back where it was.</summary>
 public static class WindowMemory
 {
-    const string FileName = "window.json";
+    public static bool IsFullscreen => IsWindowFullscreen() || IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    public static (int width, int height)? Load(string dataDir)
+    /// <summary>The window now; while full screen, the windowed size and place it had before.</summary>
+    public static WindowPlace Read(WindowPlace before)
     {
-        try
-        {
-            var path = Path.Combine(dataDir, FileName);
-            if (!File.Exists(path)) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            int w = doc.RootElement.GetProperty("width").GetInt32();
-            int h = doc.RootElement.GetProperty("height").GetInt32();
-            // a remembered size must still make a usable window
-            if (w < 90 || h < 160 || w > 16384 || h > 16384) return null;
-            return (w, h);
-        }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException or UnauthorizedAccessException)
-        {
-            Log.Warning("Window size file is unreadable, using the default: " + e.Message);
-            return null;
-        }
+        if (IsFullscreen) return before with { Fullscreen = true };
+        var pos = GetWindowPosition();
+        return new WindowPlace(false, GetScreenWidth(), GetScreenHeight(), (int)pos.X, (int)pos.Y);
     }
 
-    public static void Save(string dataDir, int width, int height)
+    /// <summary>Moves the window to its remembered place and full screen (a replay keeps its own window).</summary>
+    public static void Restore(Engine.PlayerSettings settings, bool place, bool fullscreen)
     {
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            File.WriteAllText(Path.Combine(dataDir, FileName), $"{{\"width\":{width},\"height\":{height}}}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not remember the window size: " + e.Message);
-        }
+        if (place && settings.WindowX is { } x && settings.WindowY is { } y) SetWindowPosition(x, y);
+        if (fullscreen && settings.Fullscreen && !IsFullscreen) ToggleBorderlessWindowed();
     }
 }

@@ -1,6 +1,7 @@
 namespace Ninefold.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are for the log file only (a library's own chatter, timings).</summary>
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>One log line as the game wrote it; <see cref="Context"/> is the object it concerns, if any.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
@@ -19,6 +20,7 @@ public static class Log
     public static int Warnings => Volatile.Read(ref _warnings);
     public static int Errors => Volatile.Read(ref _errors);
 
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
@@ -29,6 +31,7 @@ public static class Log
         {
             case LogLevel.Info: Interlocked.Increment(ref _infos); break;
             case LogLevel.Warning: Interlocked.Increment(ref _warnings); break;
+            case LogLevel.Debug: break;
             default: Interlocked.Increment(ref _errors); break;
         }
         Action<LogEntry>[] sinks;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Ninefold.Engine;
 
-public enum PointerEventKind { Move, Down, Up, Scroll }
+public enum PointerEventKind { Move, Down, Up, Scroll, Cancel }
 
 /// <summary>
 /// One pointer event as the input step applied it. <see cref="Target"/> is what a press landed
@@ -27,6 +27,7 @@ public sealed partial class InputSystem
             case PointerEventKind.Move: PointerMove(position); break;
             case PointerEventKind.Down: PointerDown(position); break;
             case PointerEventKind.Up: PointerUp(position); break;
+            case PointerEventKind.Cancel: CancelPress(); break;
             // a recorded scroll keeps its own place, wherever the pointer was queued last
             case PointerEventKind.Scroll when wheel != 0 && float.IsFinite(wheel):
                 Enqueue(new RawEvent(Kind.Scroll, position, wheel));
@@ -42,6 +43,7 @@ public sealed partial class InputSystem
             Kind.Move => PointerEventKind.Move,
             Kind.Down => PointerEventKind.Down,
             Kind.Up => PointerEventKind.Up,
+            Kind.Cancel => PointerEventKind.Cancel,
             _ => PointerEventKind.Scroll,
         };
         var target = e.Kind == Kind.Down ? _gesture?.Data.CurrentTarget : null;

@@ -94,6 +94,24 @@ public sealed partial class InputSystem
         }
     }
 
+    void ApplyCancel()
+    {
+        if (!_down) return;
+        _down = false;
+        _upThisFrame = true;
+        var g = _gesture;
+        _gesture = null;
+        if (g == null) return;
+        g.Data.Cancelled = true;
+        g.Data.Delta = Vector2.Zero;
+        if (g.PressTarget != null) Send<IPointerUpHandler>(g.PressTarget, g.Data, static (h, d) => h.OnPointerUp(d));
+        if (g.Dragging && g.DragTarget != null)
+        {
+            g.Data.IsDragging = false;
+            Send<IEndDragHandler>(g.DragTarget, g.Data, static (h, d) => h.OnEndDrag(d));
+        }
+    }
+
     void ApplyScroll(float wheel)
     {
         ScrollDelta += wheel;

@@ -11,7 +11,7 @@ namespace Ninefold.Engine;
 /// </summary>
 public sealed partial class InputSystem
 {
-    enum Kind { Move, Down, Up, Scroll }
+    enum Kind { Move, Down, Up, Scroll, Cancel }
     readonly record struct RawEvent(Kind Kind, Vector2 Position, float Wheel);
 
     readonly Scene _scene;
@@ -78,6 +78,20 @@ public sealed partial class InputSystem
         _queuedDown = false;
     }
 
+    /// <summary>
+    /// Calls off the press in progress, in order with the events queued before: the pressed object
+    /// and the dragged one get their release and end of drag marked <see cref="PointerEventData.Cancelled"/>,
+    /// and nothing is clicked. The pointer is up afterwards.
+    /// </summary>
+    public void CancelPress()
+    {
+        _queue.Add(new RawEvent(Kind.Cancel, _queuedPos, 0));
+        _queuedDown = false;
+    }
+
+    /// <summary>True once a press is queued or held and not yet released.</summary>
+    public bool IsPressQueuedOrHeld => _queuedDown;
+
     /// <summary>Wheel notches; positive turns away from the user.</summary>
     public void Scroll(float wheel)
     {
@@ -118,6 +132,7 @@ public sealed partial class InputSystem
                     case Kind.Down: ApplyDown(e.Position); break;
                     case Kind.Up: ApplyUp(e.Position); break;
                     case Kind.Scroll: ApplyScroll(e.Wheel); break;
+                    case Kind.Cancel: ApplyCancel(); break;
                 }
             }
             catch (Exception ex) { Log.Error($"Input event {e.Kind} failed: {ex}"); }

@@ -23,4 +23,6 @@ public sealed class PointerEventData
     public bool IsDragging { get; internal set; }
     /// <summary>True when the hit came from the UI rather than a world collider.</summary>
     public bool OverUI { get; internal set; }
+    /// <summary>The press was called off (a pause, another input taking over): a release that must not act.</summary>
+    public bool Cancelled { get; internal set; }
 }

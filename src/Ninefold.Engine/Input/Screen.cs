@@ -11,6 +11,9 @@ public sealed class Screen
     public int Width { get; private set; } = 1080;
     public int Height { get; private set; } = 1920;
     public float Dpi { get; set; } = 96f;
+    /// <summary>The player's interface size: multiplies the scale of every canvas that follows the screen.</summary>
+    public float InterfaceScale { get; set => field = Math.Clamp(float.IsFinite(value) ? value : 1f, MinInterfaceScale, MaxInterfaceScale); } = 1f;
+    public const float MinInterfaceScale = 0.5f, MaxInterfaceScale = 2f;
 
     /// <summary>The part of the screen free of notches and rounded corners; the whole screen unless set.</summary>
     public Rect SafeArea

@@ -89,7 +89,7 @@ public static class BugReport
         var scene = _scene;
         if (scene == null) return;
         float now = scene.Clock.RealTime;
-        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        string level = e.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", LogLevel.Debug => "debug", _ => "error" };
         lock (Gate)
         {
             Lines.Enqueue((now, scene.Clock.FrameCount, $"[{level}] {e.Message}"));

@@ -73,6 +73,7 @@ public sealed class InputRecorder : IDisposable
             PointerEventKind.Move => RecordKind.Move,
             PointerEventKind.Down => RecordKind.Down,
             PointerEventKind.Up => RecordKind.Up,
+            PointerEventKind.Cancel => RecordKind.Cancel,
             _ => RecordKind.Scroll,
         };
         Records.Add(new InputRecord(frame, kind, e.Position.X, e.Position.Y, e.Wheel,

@@ -58,6 +58,7 @@ public sealed class InputReplayer : IDisposable
                 case RecordKind.Io: completions += (int)r.Value; break;
                 case RecordKind.Move: _scene.Input.Feed(PointerEventKind.Move, at); break;
                 case RecordKind.Up: _scene.Input.Feed(PointerEventKind.Up, at); break;
+                case RecordKind.Cancel: _scene.Input.Feed(PointerEventKind.Cancel, at); break;
                 case RecordKind.Scroll: _scene.Input.Feed(PointerEventKind.Scroll, at, r.Value); break;
                 case RecordKind.Down:
                     _scene.Input.Feed(PointerEventKind.Down, at);

@@ -6,7 +6,7 @@ namespace Ninefold.Engine;
 /// <summary>A recording that cannot be read or played here; the message is one line for the player.</summary>
 public sealed class RecordingException(string message) : Exception(message);
 
-public enum RecordKind { Move, Down, Up, Scroll, Key, Size, Step, Io, End }
+public enum RecordKind { Move, Down, Up, Scroll, Key, Size, Step, Io, End, Cancel }
 
 /// <summary>
 /// One line of a recording. Pointer kinds carry the position (<see cref="X"/>, <see cref="Y"/>);

@@ -13,6 +13,7 @@ static class RecordingJson
         [RecordKind.Move] = "move", [RecordKind.Down] = "down", [RecordKind.Up] = "up",
         [RecordKind.Scroll] = "scroll", [RecordKind.Key] = "key", [RecordKind.Size] = "size",
         [RecordKind.Step] = "dt", [RecordKind.Io] = "io", [RecordKind.End] = "end",
+        [RecordKind.Cancel] = "cancel",
     };
     static readonly Dictionary<string, RecordKind> Kinds = Names.ToDictionary(p => p.Value, p => p.Key, StringComparer.Ordinal);
 

@@ -16,6 +16,8 @@ public sealed class Platform
     public IHaptics Haptics { get; init; } = new SilentHaptics();
     public IAudio Audio { get; init; } = new SilentAudio();
     public AppInfo App { get; init; } = new();
+    /// <summary>The program around the game: full screen and quitting.</summary>
+    public IAppHost Host { get; init; } = new WindowlessHost();
     public AppConfig Config { get; init; } = AppConfig.Empty;
 
     /// <summary>
@@ -23,7 +25,7 @@ public sealed class Platform
     /// missing) and <paramref name="shippedDir"/>, preferences and analytics in the data folder,
     /// HTTP over the network. Audio stays silent unless the caller brings its own.
     /// </summary>
-    public static Platform CreateLocal(string dataDir, string shippedDir, AppInfo? app = null, AppConfig? config = null, IAudio? audio = null)
+    public static Platform CreateLocal(string dataDir, string shippedDir, AppInfo? app = null, AppConfig? config = null, IAudio? audio = null, IAppHost? host = null)
     {
         dataDir = Path.GetFullPath(dataDir);
         Directory.CreateDirectory(dataDir);
@@ -37,6 +39,7 @@ public sealed class Platform
             Attribution = new LocalAttribution(),
             Haptics = new SilentHaptics(keepCalls: false),
             Audio = audio ?? new SilentAudio(),
+            Host = host ?? new WindowlessHost(),
             App = app ?? AppInfo.Detect(deviceModel: config.Get(AppConfig.DeviceModel)),
             Config = config,
         };

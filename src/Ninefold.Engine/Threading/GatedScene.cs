@@ -35,6 +35,7 @@ public static class GatedScene
             Audio = platform.Audio,
             App = platform.App,
             Config = platform.Config,
+            Host = platform.Host,
         });
         gate.Attach(scene);
         return scene;

@@ -3,6 +3,8 @@ namespace Ninefold.Engine;
 /// <summary>
 /// Game time and real time. Game time advances by frame time × <see cref="TimeScale"/>;
 /// real time ignores the scale. The scene advances the clock; nothing reads the wall clock.
+/// While <see cref="Paused"/> both stand still (frames still count): every timer, tween,
+/// routine and physics step of the game waits, whichever of the two it runs on.
 /// </summary>
 public sealed class Clock
 {
@@ -10,6 +12,8 @@ public sealed class Clock
     public const float FixedDeltaTime = 0.02f;
 
     public float TimeScale { get; set; } = 1f;
+    /// <summary>Freezes game time and real time alike; a pause menu sets it.</summary>
+    public bool Paused { get; set; }
     /// <summary>Game seconds since start.</summary>
     public float Time { get; private set; }
     /// <summary>Unscaled seconds since start.</summary>
@@ -26,6 +30,7 @@ public sealed class Clock
     {
         if (unscaledDelta < 0) unscaledDelta = 0;
         FrameCount++;
+        if (Paused) unscaledDelta = 0;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
         RealTime += unscaledDelta;

@@ -40,9 +40,9 @@ public sealed partial class Canvas : Component
             float rw = ReferenceResolution.X, rh = ReferenceResolution.Y;
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize || rw <= 0 || rh <= 0) return ConstantScaleFactor;
             float kw = s.Width / rw, kh = s.Height / rh;
-            if (ScaleMode == CanvasScaleMode.Fit) return Math.Min(kw, kh);
+            if (ScaleMode == CanvasScaleMode.Fit) return Math.Min(kw, kh) * s.InterfaceScale;
             float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, float.Lerp(MathF.Log2(kw), MathF.Log2(kh), m));
+            return MathF.Pow(2f, float.Lerp(MathF.Log2(kw), MathF.Log2(kh), m)) * s.InterfaceScale;
         }
     }
 

@@ -25,6 +25,7 @@ public class AutoplayBot : Component
 
     /// <summary>Drags to make; the bot stops after them.</summary>
     public int movesToPlay = 100;
+    public BotPolicy policy = BotPolicy.Default;
     public int movesMade;
     public int dynamiteTaps;
     public bool finished;
@@ -42,18 +43,19 @@ public class AutoplayBot : Component
     BotScreens? _screens;
 
     /// <summary>A bot on its own object in the scene.</summary>
-    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null)
+    public static AutoplayBot Attach(Scene scene, int moves, Action<AutoplayBot>? onFinished = null, BotPolicy? policy = null)
     {
         var bot = new SceneObject("AutoplayBot", scene).AddComponent<AutoplayBot>();
         bot.movesToPlay = moves;
         bot.Choices = new GameRandom(unchecked(scene.Random.Seed * 7919 + 104729));
         bot.onFinished = onFinished;
+        bot.policy = policy ?? BotPolicy.Default;
         return bot;
     }
 
     protected override void Start()
     {
-        _screens = new BotScreens(Scene, Choices);
+        _screens = new BotScreens(Scene, Choices, policy);
         StartRoutine(Run());
     }
 
@@ -65,9 +67,10 @@ public class AutoplayBot : Component
         {
             float now = Clock.RealTime;
             var step = screens.Next(out bool known);
-            if (known) knownSince = now;
-            // file work runs on the wall clock: fast headless frames can outlast a save many times over
-            if (GameSaves.Existing?.isSaving == true) idleSince = knownSince = now;
+            // headless, simulated time races past a download that takes wall time: a load is no idleness
+            if (known || LoadPending()) knownSince = idleSince = now;
+            // a save runs on the wall clock too: fast frames can outlast it many times over
+            if (GameSaves.Existing?.isSaving == true) knownSince = idleSince = now;
             if (step != null)
             {
                 foreach (var s in step) yield return s;
@@ -91,7 +94,7 @@ public class AutoplayBot : Component
                 continue;
             }
 
-            var hero = ReadyHero();
+            var hero = policy.UseAbilities ? ReadyHero() : null;
             if (hero != null)
             {
                 foreach (var s in Tap(hero.Transform.Position)) yield return s;
@@ -137,6 +140,10 @@ public class AutoplayBot : Component
         finished = true;
         onFinished?.Invoke(this);
     }
+
+    /// <summary>The sheets or the progress are still loading: the loading indicator is up.</summary>
+    static bool LoadPending() =>
+        RegistryManagers.Existing is { isDatabaseSync: false } || UIManager.Existing?.loadingObject?.ActiveSelf == true;
 
     bool CanAct(out List<BlockElement> pieces)
     {
@@ -194,6 +201,8 @@ public class AutoplayBot : Component
             _occupied[i] = c.isFilled && !c.toClear;
         }
 
+        bool random = policy.Placement == BotPolicy.PlacementKind.Random
+            || (policy.Placement == BotPolicy.PlacementKind.Mix && Choices.Value < 0.5f);
         (BlockElement, GridCell)? best = null;
         int bestScore = int.MinValue, ties = 0;
         foreach (var piece in pieces)
@@ -204,6 +213,8 @@ public class AutoplayBot : Component
                 {
                     int score = Score(steps, x, y);
                     if (score == int.MinValue) continue;
+                    // a random player takes any drop that fits: every fit scores the same
+                    if (random) score = 0;
                     if (score > bestScore) { bestScore = score; best = (piece, board.GetCell(new CellCoordID(x, y))); ties = 1; }
                     else if (score == bestScore && Choices.Range(0, ++ties) == 0) best = (piece, board.GetCell(new CellCoordID(x, y)));
                 }

@@ -15,12 +15,12 @@ public sealed class BotScreens
     /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
     bool _storeDue;
 
-    public BotScreens(Scene scene, GameRandom choices)
+    public BotScreens(Scene scene, GameRandom choices, BotPolicy? policy = null)
     {
         _scene = scene;
         _choices = choices;
         Tutorial = new BotTutorial(scene);
-        _store = new BotStore(scene);
+        _store = new BotStore(scene, (policy ?? BotPolicy.Default).Buy);
     }
 
     public BotTutorial Tutorial { get; }

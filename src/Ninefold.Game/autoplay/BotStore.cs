@@ -2,14 +2,20 @@ using Ninefold.Engine;
 
 /// <summary>
 /// The bot in the hero store: levels up the hero of its weakest colour while the coins allow,
-/// then heads back to the map through the tab bar.
+/// never buying a hero weaker than the one it replaces, then heads back to the map through the
+/// tab bar. A bot that does not buy only passes through.
 /// </summary>
 public sealed class BotStore
 {
     const float PopupWaitSeconds = 6f;
     readonly Scene _scene;
+    readonly bool _buys;
 
-    public BotStore(Scene scene) => _scene = scene;
+    public BotStore(Scene scene, bool buys = true)
+    {
+        _scene = scene;
+        _buys = buys;
+    }
 
     /// <summary>The next step on the store screen.</summary>
     public IEnumerable<object?>? Act(UIManager ui)
@@ -17,7 +23,7 @@ public sealed class BotStore
         var store = ui.uiCharsStore;
         var saves = GameSaves.Existing;
         if (store == null || saves == null) return null;
-        var card = WeakestCard(store, saves);
+        var card = _buys ? WeakestCard(store, saves) : null;
         if (card != null && saves.PlayerCoins >= card.costValue && card.btnLevelUp?.GetComponent<UIButton>() is { } buy)
         {
             if (BotPointer.Pressable(_scene, buy)) return Buy(card, buy, saves);
@@ -59,6 +65,9 @@ public sealed class BotStore
             var card = UpgradeCard(store, colour, chosen);
             if (card == null) continue;
             var row = gameplay?.GetHeroesById(chosen);
+            // a recruit at its first levels can be weaker than a starter at its last: not an upgrade
+            var next = gameplay?.GetHeroesById(card.ID + 1);
+            if (row != null && next != null && next.HitPoints + next.TileDamage < row.HitPoints + row.TileDamage) continue;
             int rank = chosen % rowsPerColour, power = row == null ? 0 : row.HitPoints + row.TileDamage;
             if (rank > weakestRank || (rank == weakestRank && power >= weakestPower)) continue;
             weakest = card;

@@ -25,7 +25,8 @@ public sealed class BotTutorial
     public IEnumerable<object?>? Answer()
     {
         var stage = Shown();
-        if (stage == null) return null;
+        // a stage waiting out a banner is not on screen yet
+        if (stage == null || TutorialManager.Existing?.IsHeldBack == true) return null;
         if (!stage.clickToSkip)
         {
             var target = stage.GameObject.GetComponentInChildren<TutorialInteration>()?.targetInteration;

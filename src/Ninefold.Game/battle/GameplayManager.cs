@@ -67,26 +67,27 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         bool fresh = saves == null || (saves.PlayerHP == 0 && saves.GetCurrentNodeId() == 1 && saves.CurrentLevelID == 0);
         PlayerHP = fresh ? total : saves!.PlayerHP;
         EnemyHP = wave?.EnemyHP ?? 0;
-        UIManager.Existing?.playerHealthBar?.Fill(PlayerHP, total, false);
+        // the trail starts where the bar does: a loaded save's low hit points show no phantom damage
+        UIManager.Existing?.playerHealthBar?.SetAt(PlayerHP, total);
         gameState = GameState.Gameplay;
+        BlocksSelectionArea.Existing?.EnsureOneFits();
         if (wave == null)
         {
             Log.Warning("No wave to fight: the board plays without an enemy");
             return;
         }
         UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+        GameEvents.Existing?.RaiseWaveStarted(wave);
     }
 
     // A save that points past the wave list (an old save, a shorter sheet, or the last boss
-    // beaten) keeps the player on the last node rather than leaving the battle without an enemy.
+    // beaten) goes on from the furthest node reached rather than leaving the battle without an
+    // enemy, and unlocks nothing on the way.
     WaveDef? StayOnLastNode()
     {
-        var waves = dataWaves;
         var saves = GameSaves.Existing;
-        if (waves == null || waves.Count == 0 || saves == null) return null;
-        var last = waves[^1];
-        var first = GetWaveByNodeId(last.Node) ?? last;
-        Log.Warning($"Save points past the last wave ({saves.CurrentLevelID}); staying on the last node {last.Node}");
+        if (dataWaves is not { Count: > 0 } || saves?.WaveToResume() is not { } first) return null;
+        Log.Warning($"Save points past the last wave ({saves.CurrentLevelID}); going on from node {first.Node}");
         saves.SetLevel(first.Id, false);
         return GetCurrentWave();
     }

@@ -28,6 +28,8 @@ public class UIEnemyObject : Component
     public Vector3 damageFXpos = Vector3.Zero;
     public Sprite? initSprite;
     public Vector3 initLocalPosition;
+    /// <summary>The wave whose enemy the figure shows (the readout names it, also after a loss has moved the level on).</summary>
+    public WaveDef? shownWave;
 
     protected override void OnDestroy() => fxHub.Dispose();
 
@@ -41,7 +43,8 @@ public class UIEnemyObject : Component
     {
         if (image == null) return;
         initLocalPosition = image.Transform.LocalPosition;
-        initSprite = CurrentWave?.EnemySprite;
+        shownWave = CurrentWave;
+        initSprite = shownWave?.EnemySprite;
         if (isDeactivated) originSprite = initSprite;
         else image.Sprite = initSprite;
         image.GameObject.SetActive(true);

@@ -42,6 +42,16 @@ public class UIHealthBar : Component
         }, realTime: true);
     }
 
+    /// <summary>Fill and trail at once, no pending catch-up: a bar that starts somewhere (a loaded save) shows no old damage.</summary>
+    public void SetAt(float currentValue, float maxValue)
+    {
+        float fraction = maxValue > 0 ? currentValue / maxValue : 0f;
+        trailTween?.Kill();
+        trailTween = null;
+        Fill(fraction);
+        if (fillDamageImage != null) fillDamageImage.FillAmount = fraction;
+    }
+
     public void Fill(float value)
     {
         if (fillImage != null) fillImage.FillAmount = value;

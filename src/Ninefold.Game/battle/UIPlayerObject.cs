@@ -27,6 +27,8 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
     public SceneObject? GlowFX;
     public UIHealthBar? UIPowerBar;
     public HeroesDef? currentPlayerDef;
+    /// <summary>The figure's breathing; pulses while the ability is ready.</summary>
+    public IdleMotion? idle;
 
     bool _started;
 
@@ -80,8 +82,10 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
     {
         GlowFX?.SetActive(true);
         UIPowerBar?.ShowTapIcon(true);
+        if (idle != null) idle.excited = true;
         image?.Material.EnableKeyword(OutlineKeyword);
-        TutorialManager.CheckID(3, false);
+        // the lesson "tap it" is for a hero still waiting to be fired, not for one just fired
+        if (!abilityInFlight) TutorialManager.CheckID(3, false);
     }
 
     public void ResetPowerUp()
@@ -90,6 +94,7 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
         readySpecialDamage = false;
         GlowFX?.SetActive(false);
         UIPowerBar?.ShowTapIcon(false);
+        if (idle != null) idle.excited = false;
         if (image != null && image.HasMaterial) image.Material.DisableKeyword(OutlineKeyword);
         UIPowerBar?.Fill(0, maxPower, true);
         healthUpFX?.Stop();

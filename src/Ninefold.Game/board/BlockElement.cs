@@ -94,10 +94,12 @@ public class BlockElement : BaseGameObject, IPointerDownHandler, IPointerUpHandl
 
         var board = BlocksManager.Existing;
         bool placed = false;
-        if (board != null && blockColor != null)
+        // a called-off press (the pause menu, another input taking over) always goes back
+        if (board != null && blockColor != null && !e.Cancelled) placed = board.PlaceOnGrid(images, blockColor).placed;
+        if (board != null)
         {
-            placed = board.PlaceOnGrid(images, blockColor).placed;
             board.RefreshGrid(true);
+            if (e.Cancelled) GridAdviser.Instance?.DisableAllHighlights();
         }
         isBackToStart = !placed;
         GameEvents.Existing?.RaisePieceReleased(placed);

@@ -10,12 +10,16 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
     const int Slots = 3;
     const float SlotReach = 0.1f;
     static readonly Vector3 PieceInSlot = new(0, 0, -0.1f);
+    const float SettleFrom = 0.82f;
+    const float SettleTime = 0.28f;
 
     public Transform[] newBlocksPivots = Array.Empty<Transform>();
     public Template[] BlockTemplates = Array.Empty<Template>();
     public BlockElement?[] blocksOnArea = new BlockElement?[Slots];
     public Rect[] rects = new Rect[Slots];
     public Vector3[] initScale = new Vector3[Slots];
+    /// <summary>The colour of the piece placed last: the hero its squares flew to.</summary>
+    public BlockType lastPlacedType;
 
     protected override void Awake()
     {
@@ -65,8 +69,20 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         if (BlockTemplates.Length == 0) return;
         for (int i = 0; i < newBlocksPivots.Length; i++)
             blocksOnArea[i] = CreateBlock(i, BlockTemplates[Random.Range(0, BlockTemplates.Length)]);
+        EnsureOneFits();
+    }
 
+    /// <summary>
+    /// Swaps in the smallest piece when none of the tray's fits. Runs at each deal during play,
+    /// and when a wave begins: the deal after a wave's last move comes between two fights, and
+    /// the board it was dealt for is not yet the one the next fight starts with.
+    /// </summary>
+    public void EnsureOneFits()
+    {
+        if (BlockTemplates.Length == 0) return;
         if (!GameplayManager.InGameplay) return;
+        // the first wave begins before the tray's first deal: nothing to check yet
+        if (Array.TrueForAll(blocksOnArea, p => p == null || !p.IsAlive)) return;
         if (AnyFits()) return;
         int r = Random.Range(0, 2);
         if (r >= newBlocksPivots.Length) return;
@@ -103,8 +119,10 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         obj.Transform.SetParent(anchor, false);
         obj.Transform.LocalPosition = PieceInSlot;
         obj.Transform.LocalAngleZ = MathfBase.RandomQuadAngle();
-        obj.Transform.LocalScale = Vector3.One;
         anchor.LocalScale = initScale[slot];
+        // a new piece settles into its slot
+        obj.Transform.LocalScale = new Vector3(SettleFrom, SettleFrom, 1);
+        obj.Transform.DoScale(1f, SettleTime).SetEase(Ease.OutBack);
         anchor.GameObject.SetActive(true);
         var piece = obj.GetComponent<BlockElement>();
         if (piece == null) Log.Error("Piece template " + template.Name + " carries no BlockElement", this);
@@ -130,11 +148,13 @@ public class BlocksSelectionArea : Singleton<BlocksSelectionArea>, IManagerSync
         if (idStartPoint >= 0 && idStartPoint < newBlocksPivots.Length) newBlocksPivots[idStartPoint].LocalScale = initScale[idStartPoint];
     }
 
-    /// <summary>A placed piece: match check, tutorial offer, then three new pieces.</summary>
+    /// <summary>A placed piece: match check, tutorial offers, then three new pieces.</summary>
     public void DestroyedBlock(BlockElement? value)
     {
+        if (value?.blockColor != null) lastPlacedType = value.blockColor.type;
         BlocksManager.Existing?.CheckForMatches(false);
-        TutorialManager.CheckID(2, false);
+        // the first piece placed shows where blocks go; the next one, how lines clear
+        if (!TutorialManager.CheckID(1, false)) TutorialManager.CheckID(2, false);
         GenerateNewWave();
     }
 

@@ -11,6 +11,8 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     public Sprite? prepared;
     public Sprite? filled;
     public SpriteRenderer? additionalIcon;
+    /// <summary>Shown with the dynamite, in the colour of the hero its blocks go to.</summary>
+    public SpriteRenderer? dynamiteFrame;
     public SpriteRenderer? outlineSprite;
     public Tween? punchScale;
     public FXHub? fxHub;
@@ -202,6 +204,12 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
                 .SetLoops(-1, LoopType.Restart)
                 .SetUpdate(true);
         }
+        if (dynamiteFrame != null)
+        {
+            var hero = BlocksManager.Existing?.HeroOfDynamite(record) ?? BlockType.Undefined;
+            dynamiteFrame.Color = BlockColor.ColorOf(hero);
+            dynamiteFrame.GameObject.SetActive(true);
+        }
         isSpecial = true;
     }
 
@@ -269,6 +277,7 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
             additionalIcon.Transform.LocalScale = Vector3.One;
             additionalIcon.GameObject.SetActive(false);
         }
+        dynamiteFrame?.GameObject.SetActive(false);
     }
 
     public void OnPointerDown(PointerEventData e) { }

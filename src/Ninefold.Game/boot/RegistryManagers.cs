@@ -94,6 +94,8 @@ public class RegistryManagers : Singleton<RegistryManagers>
         var heroes = copy?.GetComponent<Heroes>();
         if (!result || waves == null || heroes == null)
         {
+            // the hero sheet may have loaded on its own: a party without figures cannot win
+            if (heroes is { Defs.Count: > 0 } && GameplayManager.Existing is { } playing) playing.dataHeroes = heroes.Defs;
             LoadCachedThenAwake();
             return;
         }

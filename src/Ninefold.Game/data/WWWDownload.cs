@@ -19,6 +19,15 @@ public sealed class WWWDownload
     /// <summary>Request time-out in seconds.</summary>
     public int DownloadTimeout;
 
+    /// <summary>
+    /// Judges a downloaded text before it becomes the result; a text it refuses counts as a
+    /// failed download, so the shipped copy is read instead. It writes its own reason.
+    /// </summary>
+    public Func<string, bool>? Accept;
+
+    /// <summary>What is left of a larger time budget; the request never waits past it.</summary>
+    public Func<TimeSpan>? TimeLeft;
+
     readonly string url;
     readonly string? embeddedResource;
     readonly bool enableDownload;
@@ -51,6 +60,7 @@ public sealed class WWWDownload
             request.Dispose();
             if (destroyed) return null;
             Result = Outcome(response);
+            if (Result != null && Accept != null && !Judge(Result)) Result = null;
             if (Result != null)
             {
                 EngineLog.Info("Downloaded");
@@ -103,11 +113,24 @@ public sealed class WWWDownload
         if (EnableLogging) EngineLog.Warning("#WWWDownload# " + text);
     }
 
+    bool Judge(string text)
+    {
+        try { return Accept!(text); }
+        catch (Exception e)
+        {
+            LogWarning("Download refused: " + e.Message);
+            return false;
+        }
+    }
+
     Task<HttpResult> Download(CancellationTokenSource request)
     {
         www = request;
         Log("Downloading file...");
-        return scene.Platform.Http.GetAsync(url, TimeSpan.FromSeconds(DownloadTimeout), request.Token);
+        var timeout = TimeSpan.FromSeconds(DownloadTimeout);
+        if (TimeLeft?.Invoke() is { } left && left < timeout) timeout = left;
+        if (timeout <= TimeSpan.Zero) return Task.FromResult(HttpResult.Timeout);
+        return scene.Platform.Http.GetAsync(url, timeout, request.Token);
     }
 
     static string? Outcome(HttpResult response)

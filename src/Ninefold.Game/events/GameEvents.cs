@@ -15,6 +15,8 @@ public sealed class GameEvents : Singleton<GameEvents>
     public event Action<int>? Combo;
     public event Action? DynamiteCreated;
     public event Action? DynamiteSetOff;
+    /// <summary>A wave's fight began (after its banner): the wave's row.</summary>
+    public event Action<WaveDef>? WaveStarted;
     /// <summary>An enemy defeated, bosses included.</summary>
     public event Action? WaveWon;
     /// <summary>A boss defeated: the node is won.</summary>
@@ -40,6 +42,7 @@ public sealed class GameEvents : Singleton<GameEvents>
     public void RaiseCombo(int combo) => Combo?.Invoke(combo);
     public void RaiseDynamiteCreated() => DynamiteCreated?.Invoke();
     public void RaiseDynamiteSetOff() => DynamiteSetOff?.Invoke();
+    public void RaiseWaveStarted(WaveDef wave) => WaveStarted?.Invoke(wave);
     public void RaiseWaveWon() => WaveWon?.Invoke();
     public void RaiseNodeWon() => NodeWon?.Invoke();
     public void RaiseDefeat() => Defeat?.Invoke();

@@ -6,8 +6,9 @@ public partial class GameSaves
     /// <summary>
     /// Makes <paramref name="value"/> the current wave. Reaching a node not below the highest
     /// one reached moves that mark on and unlocks the node; only then does
-    /// <paramref name="forceSave"/> write the record. An Id no wave has (past the last boss)
-    /// keeps the player on the last node, at its first wave.
+    /// <paramref name="forceSave"/> write the record. An Id no wave has (past the last boss, or
+    /// a bad value) goes on from the first wave of the highest node reached, so it can never
+    /// unlock anything.
     /// </summary>
     public void SetLevel(int value, bool forceSave = false)
     {
@@ -15,13 +16,13 @@ public partial class GameSaves
         var wave = GetWaveByID(value);
         if (wave == null)
         {
-            wave = LastNodeStart();
+            wave = WaveToResume();
             if (wave == null)
             {
                 Log.Warning($"No wave with Id {value} and no wave list: the current wave is left as it was");
                 return;
             }
-            Log.Info($"No wave with Id {value}: staying on the last node, {wave.Node}, from its wave {wave.Id}");
+            Log.Info($"No wave with Id {value}: going on from node {wave.Node}, at its wave {wave.Id}");
             value = wave.Id;
         }
         record.CurrentLevelID = value;
@@ -57,26 +58,9 @@ public partial class GameSaves
     /// <summary>The node of the wave with Id <paramref name="id"/>; -1 when no wave has it.</summary>
     public int GetNodeByLevelID(int id) => GetWaveByID(id)?.Node ?? -1;
 
-    public int GetPlayersIdByType(BlockType type) => type switch
-    {
-        BlockType.Blue => Data.idBlue,
-        BlockType.Violet => Data.idViolet,
-        BlockType.Green => Data.idGreen,
-        BlockType.Yellow => Data.idYellow,
-        _ => 0,
-    };
+    public int GetPlayersIdByType(BlockType type) => Data.HeroId(type);
 
-    public void SetPlayerTypeID(BlockType type, int id)
-    {
-        var record = Data;
-        switch (type)
-        {
-            case BlockType.Blue: record.idBlue = id; break;
-            case BlockType.Violet: record.idViolet = id; break;
-            case BlockType.Green: record.idGreen = id; break;
-            case BlockType.Yellow: record.idYellow = id; break;
-        }
-    }
+    public void SetPlayerTypeID(BlockType type, int id) => Data.SetHeroId(type, id);
 
     // The battle's list: the very list the boot handed over.
     static List<WaveDef>? WaveList => GameplayManager.Existing?.dataWaves;
@@ -101,16 +85,28 @@ public partial class GameSaves
         return null;
     }
 
-    /// <summary>The FIRST wave of the last wave's node, else the last wave itself.</summary>
-    static WaveDef? LastNodeStart()
+    /// <summary>
+    /// The FIRST wave of the highest node reached, kept within the wave list's last node; else
+    /// the last wave. Null without a wave list.
+    /// </summary>
+    public WaveDef? WaveToResume()
     {
         var waves = WaveList;
         if (waves == null) return null;
         for (int i = waves.Count - 1; i >= 0; i--)
         {
             if (waves[i] is not { } last) continue;
-            return GetWaveByNodeId(last.Node) ?? last;
+            int node = Math.Clamp(Data.LastNodeID, 1, Math.Max(1, last.Node));
+            return GetWaveByNodeId(node) ?? GetWaveByNodeId(last.Node) ?? last;
         }
         return null;
+    }
+
+    /// <summary>Adds (or with a negative amount, takes) coins; the balance stays within 0…int.MaxValue.</summary>
+    public int AddCoins(int amount)
+    {
+        long sum = (long)Data.CurrentCoins + amount;
+        Data.CurrentCoins = (int)Math.Clamp(sum, 0, int.MaxValue);
+        return Data.CurrentCoins;
     }
 }

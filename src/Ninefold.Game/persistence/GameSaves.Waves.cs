@@ -7,6 +7,12 @@ public partial class GameSaves
     public void SaveWaves(List<WaveDef> targetValue, Action<bool>? onFinish)
     {
         if (isSaveWaves) return;
+        CheckDataFolder();
+        if (_readOnly)
+        {
+            onFinish?.Invoke(true);
+            return;
+        }
         isSaveWaves = true;
         try
         {

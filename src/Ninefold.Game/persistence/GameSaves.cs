@@ -66,6 +66,7 @@ public partial class GameSaves : Singleton<GameSaves>
         }
         // Set before the load starts: its callback may come before the call returns.
         _isInitialized = true;
+        CheckDataFolder();
         ObjectSaver.LoadString(FILENAME_PLAYER_SAVE_DATA, false, text => OnProgressText(text, onFinish));
     }
 
@@ -76,6 +77,8 @@ public partial class GameSaves : Singleton<GameSaves>
         var loaded = ProgressFile.Read(files, path, text, out bool keepAside);
         if (loaded != null)
         {
+            var gameplay = GameplayManager.Existing;
+            ProgressMend.Apply(loaded, gameplay?.dataWaves, gameplay?.dataHeroes, Heroes.Instance?.HEROES_ROWS_TYPE ?? 0);
             _playerSaveData = loaded;
             _placeholder = null;
             Log.Info("Player save data LOADED");
@@ -128,6 +131,12 @@ public partial class GameSaves : Singleton<GameSaves>
             _saveAgain = true;
             return;
         }
+        if (_readOnly)
+        {
+            // said once at start; every save would only fail again
+            onFinish?.Invoke(true);
+            return;
+        }
         _isSaving = true;
         _saveAgain = false;
         try
@@ -151,6 +160,30 @@ public partial class GameSaves : Singleton<GameSaves>
         Log.Info("Player save data SAVED");
         onFinish?.Invoke(true);
         if (_saveAgain && IsAlive) Save();
+    }
+
+    /// <summary>Whether the data folder took no write at start: the game plays on, keeping nothing.</summary>
+    public bool isReadOnly => _readOnly;
+    bool _readOnly, _folderChecked;
+
+    // Once a run: clear what cut-off writes left, and tell the player once if nothing can be kept.
+    internal void CheckDataFolder()
+    {
+        if (_folderChecked) return;
+        _folderChecked = true;
+        var files = Scene.Platform.Files;
+        DataFolder.RemoveStrayTemps(files);
+        if (DataFolder.WriteProblem(files) is not { } problem) return;
+        _readOnly = true;
+        Log.Warning($"{DataFolder.NotKeptMessage} ({files.PersistentDataPath}: {problem})");
+        StartRoutine(TellReadOnly());
+    }
+
+    static IEnumerator<object?> TellReadOnly()
+    {
+        // the first screen is up once the loading indicator has gone
+        yield return new WaitUntil(() => UIManager.Existing is { loadingObject.ActiveSelf: false });
+        UIManager.Existing?.ShowPopupInfo(DataFolder.NotKeptMessage);
     }
 
     /// <summary>Deletes every file and folder of the persistent folder and the preferences, then starts afresh.</summary>
@@ -185,7 +218,7 @@ public partial class GameSaves : Singleton<GameSaves>
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
-        if (_playerSaveData == null || _freshPending) return;
+        if (_playerSaveData == null || _freshPending || _readOnly) return;
         // No frame follows, so no callback would run: wait for the disk here, at quit only.
         // An older write still in flight must land first, or it could replace this one.
         try { _runningWrite?.Wait(QuitWait); }

@@ -23,7 +23,7 @@ public static partial class ObjectSaver
     {
         if (string.IsNullOrEmpty(serializedState))
         {
-            Log.Info(DeserializeFailed);
+            Failed(serializedState == null ? "no text" : "empty text");
             return null;
         }
         try
@@ -32,9 +32,16 @@ public static partial class ObjectSaver
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Info(DeserializeFailed, e.Message);
+            Failed(e.Message);
             return null;
         }
+    }
+
+    // The line stays as it always was; the reason follows on the next.
+    static void Failed(string reason)
+    {
+        Log.Info(DeserializeFailed);
+        Log.Info("Reason: " + reason);
     }
 
     /// <summary>Reads plain JSON of the form {"Items":[...]}; null when it is not that.</summary>
@@ -46,7 +53,7 @@ public static partial class ObjectSaver
         }
         catch (JsonException e)
         {
-            Log.Info(DeserializeFailed, e.Message);
+            Failed(e.Message);
             return null;
         }
     }

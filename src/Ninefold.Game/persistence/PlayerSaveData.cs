@@ -35,6 +35,28 @@ public class PlayerSaveData
         levels = new LevelNodeInfo[LEVELS_COUNT];
         for (int i = 0; i < levels.Length; i++) levels[i] = new LevelNodeInfo();
     }
+
+    /// <summary>The hero Id chosen for a colour; 0 for anything that is no hero colour.</summary>
+    public int HeroId(BlockType type) => type switch
+    {
+        BlockType.Blue => idBlue,
+        BlockType.Violet => idViolet,
+        BlockType.Green => idGreen,
+        BlockType.Yellow => idYellow,
+        _ => 0,
+    };
+
+    /// <summary>Chooses the hero of a colour; other types are ignored.</summary>
+    public void SetHeroId(BlockType type, int id)
+    {
+        switch (type)
+        {
+            case BlockType.Blue: idBlue = id; break;
+            case BlockType.Violet: idViolet = id; break;
+            case BlockType.Green: idGreen = id; break;
+            case BlockType.Yellow: idYellow = id; break;
+        }
+    }
 }
 
 /// <summary>One node of the level map in the progress record.</summary>

@@ -57,15 +57,16 @@ public static class BattleBuilder
         characters.pivotPlayers = pivots;
 
         characters.uiEnemyObjects = new[] { Enemy(s, sprites, root.Transform) };
+        // both bars are tall enough to carry their readouts (name and hit points)
         characters.enemyHealthBar = Bar(s, sprites, root.Transform, "EnemyHealthBar", new Vector3(0, EnemyBarY, 0),
-            new Vector2(1.7f, 0.11f), new Color(0.92f, 0.22f, 0.25f, 1f), null);
+            new Vector2(1.9f, 0.16f), new Color(0.92f, 0.22f, 0.25f, 1f), null);
 
         var ui = UIManager.Instance;
         if (ui != null)
         {
             ui.playerHealthBar = Bar(s, sprites, root.Transform, "PartyHealthBar", new Vector3(0, PartyBarY, 0),
-                new Vector2(2.9f, 0.1f), new Color(0.3f, 0.85f, 0.4f, 1f), null);
-            BattleHud.Build(game, ui);
+                new Vector2(2.9f, 0.15f), new Color(0.3f, 0.85f, 0.4f, 1f), null);
+            BattleHud.Build(game, ui, characters.TopEnemyPivot!, characters.enemyHealthBar, ui.playerHealthBar);
         }
         return characters;
     }
@@ -76,6 +77,14 @@ public static class BattleBuilder
         obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = local;
         return obj;
+    }
+
+    /// <summary>The breathing node between a figure and its picture.</summary>
+    static IdleMotion Idle(string name, Transform figure, Scene s, float phase)
+    {
+        var idle = Node(name, figure, Vector3.Zero, s).AddComponent<IdleMotion>();
+        idle.phase = phase;
+        return idle;
     }
 
     static SpriteRenderer Picture(string name, Transform parent, Vector3 local, Sprite sprite, int order, Scene s)
@@ -97,7 +106,9 @@ public static class BattleBuilder
         glow.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1);
         glow.Transform.DoScale(1.1f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         glow.GameObject.SetActive(false);
-        var picture = Picture("Picture", figure.Transform, Vector3.Zero, ArtBanks.HeroSprite(sprites, StarterArt[i]), HeroOrder, s);
+        var idle = Idle("Idle", figure.Transform, s, i * 0.23f);
+        var picture = Picture("Picture", idle.Transform, Vector3.Zero, ArtBanks.HeroSprite(sprites, StarterArt[i]), HeroOrder, s);
+        idle.feet = new Vector3(0, -(picture.Sprite?.WorldSize.Y ?? 0.8f) * 0.45f, 0);
         var lightning = Picture("Lightning", figure.Transform, new Vector3(0, 0.15f, -0.01f), sprites.Get("spark", 64, 64, 100), HeroOrder + 1, s);
         lightning.GameObject.SetActive(false);
         var collider = figure.AddComponent<BoxCollider2D>();
@@ -109,6 +120,7 @@ public static class BattleBuilder
         var hero = figure.AddComponent<UIPlayerObject>();
         hero.ID = i;
         hero.image = picture;
+        hero.idle = idle;
         hero.blockColor = new BlockColor(type, BoardSprite(sprites, type));
         hero.GlowFX = glow.GameObject;
         hero.LightningFX = lightning.GameObject;
@@ -131,7 +143,12 @@ public static class BattleBuilder
     {
         var figure = Node("Enemy", parent, new Vector3(0, EnemyFigureY, 0), s);
         var lift = new Vector3(0, Layout.EnemyY - EnemyFigureY, 0);
-        var picture = Picture("EnemySprite", figure.Transform, lift, ArtBanks.EnemySprite(sprites, "Slime"), EnemyOrder, s);
+        var idle = Idle("Idle", figure.Transform, s, 0.6f);
+        idle.period = 3f;
+        idle.breath = 0.035f;
+        idle.bob = 0.05f;
+        var picture = Picture("EnemySprite", idle.Transform, lift, ArtBanks.EnemySprite(sprites, "Slime"), EnemyOrder, s);
+        idle.feet = lift - new Vector3(0, (picture.Sprite?.WorldSize.Y ?? 1f) * 0.45f, 0);
         var lightning = Picture("Lightning", figure.Transform, lift + new Vector3(0, 0, -0.01f), sprites.Get("bolt", 96, 96, 100), EnemyOrder + 1, s);
         lightning.Color = BlockColor.ColorOf(BlockType.Blue);
         lightning.GameObject.SetActive(false);

@@ -60,6 +60,15 @@ public static class BoardBuilder
         icon.SortingOrder = IconOrder;
         iconObj.SetActive(false);
 
+        // a dynamite's frame wears the colour of the hero its blocks will charge
+        var frameObj = new SceneObject("DynamiteFrame", s);
+        frameObj.Transform.SetParent(cellObj.Transform, false);
+        frameObj.Transform.LocalPosition = new Vector3(0, 0, -0.005f);
+        var frame = frameObj.AddComponent<SpriteRenderer>();
+        frame.Sprite = sprites.CellOutline;
+        frame.SortingOrder = IconOrder - 1;
+        frameObj.SetActive(false);
+
         var outlineObj = new SceneObject("Outline", s);
         outlineObj.Transform.SetParent(cellObj.Transform, false);
         var outline = outlineObj.AddComponent<SpriteRenderer>();
@@ -73,6 +82,7 @@ public static class BoardBuilder
         cell.prepared = sprites.CellPreview;
         cell.filled = sprites.CellPreview;
         cell.additionalIcon = icon;
+        cell.dynamiteFrame = frame;
         cell.outlineSprite = outline;
         return cellObj;
     });

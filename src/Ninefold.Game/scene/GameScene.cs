@@ -29,6 +29,7 @@ public sealed class GameScene
     public RegistryManagers? Registry { get; private set; }
     public UIMap? Map { get; private set; }
     public StoreScreen? Store { get; private set; }
+    public UIManager? UI { get; private set; }
 
     /// <summary>Builds everything; the registry starts the game on the first frame.</summary>
     public static GameScene Build(Scene scene)
@@ -51,6 +52,8 @@ public sealed class GameScene
             BuildGameplay();
             TutorialBuilder.Build(this);
             PopupBuilder.Build(this);
+            if (UI != null) PauseMenuBuilder.Build(this, UI);
+            KeyboardBuilder.Build(this);
             DebugBuilder.Build(this);
             return 0;
         });
@@ -138,6 +141,7 @@ public sealed class GameScene
 
         var uiObj = new SceneObject("UIManager", Scene);
         var ui = uiObj.AddComponent<UIManager>();
+        UI = ui;
         ui.canvas = canvas;
         Store = StoreBuilder.Build(this, canvasObj.Transform);
         ScreenBuilder.Build(this, ui, canvasObj.Transform);

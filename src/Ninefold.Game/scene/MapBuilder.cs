@@ -86,7 +86,8 @@ public static class MapBuilder
         UIParts.Image(s, "Shadow", t, circle, new Vector2(150, 150), new Vector2(6, -9), new Color(0.05f, 0.08f, 0.05f, 0.35f));
         var main = UIParts.Image(s, "MainIcon", t, circle, new Vector2(150, 150), Vector2.Zero, new Color(0.96f, 0.78f, 0.42f, 1f), raycast: true);
         var label = UIParts.Label(s, "LabelLevelID", t, "", 62, new Vector2(150, 100), new Vector2(0, 2), Color.White, bold: true);
-        var padlock = UIParts.Image(s, "LockedIcon", t, sprites.Get("ui_lock"), new Vector2(78, 78), Vector2.Zero, new Color(0.32f, 0.3f, 0.38f, 1f));
+        // the padlock is a badge on the node's rim, leaving its number readable
+        var padlock = UIParts.Image(s, "LockedIcon", t, sprites.Get("ui_lock"), new Vector2(60, 60), new Vector2(52, -50), new Color(0.32f, 0.3f, 0.38f, 1f));
 
         var stars = new SceneObject?[3];
         for (int k = 1; k <= 3; k++)
@@ -122,7 +123,7 @@ public static class MapBuilder
     {
         var root = UIParts.Node(s, "CurrentLevelIndicator", content, new Vector2(10, 10));
         root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
-        var pin = UIParts.Node(s, "Pin", root.Transform, new Vector2(110, 110), new Vector2(0, 132));
+        var pin = UIParts.Node(s, "Pin", root.Transform, new Vector2(110, 110), new Vector2(125, 40));
         UIParts.Image(s, "Glow", pin.Transform, sprites.Get("ui_circle"), new Vector2(110, 110), Vector2.Zero, new Color(1f, 0.95f, 0.6f, 0.45f));
         UIParts.Image(s, "Star", pin.Transform, sprites.Get("ui_star"), new Vector2(92, 92), Vector2.Zero, new Color(1f, 0.8f, 0.15f, 1f));
         pin.GameObject.AddComponent<UIBob>();

@@ -20,7 +20,7 @@ public static class PopupBuilder
     // damage numbers rise a little, "COMBO x" and ability names more, special hits the most
     static readonly TextKind[] Kinds =
     {
-        new(PopupType.PosScore, 64, new Vector2(0, 150), new Vector2(0.05f, 0.15f)),
+        new(PopupType.PosScore, 70, new Vector2(0, 150), new Vector2(0.05f, 0.15f)),
         new(PopupType.PosInfo, 84, new Vector2(0, 200), new Vector2(0.05f, 0.2f)),
         new(PopupType.PosCombo, 96, new Vector2(0, 240), new Vector2(0.1f, 0.25f)),
     };
@@ -32,6 +32,7 @@ public static class PopupBuilder
         var texts = OverlayCanvas(s, "FloatingTextCanvas", FloatingTextOrder);
         // origin at the left edge, half-way up: where the entry points measure from
         var parent = At(s, "FloatingTexts", texts.Transform, new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        parent.GameObject.AddComponent<FloatingTextRoom>();
         var rows = new List<PopupPrefab>(pool.popupPrefabs);
         foreach (var kind in Kinds)
             // more texts than this at once could not be read anyway
@@ -58,7 +59,8 @@ public static class PopupBuilder
         var label = obj.AddComponent<UILabel>();
         label.FontSize = kind.FontSize;
         label.Bold = true;
-        label.OutlineColor = new Color(0, 0, 0, 0.85f);
+        // a solid dark rim: orange and red numbers must stand out on the board and the sky alike
+        label.OutlineColor = new Color(0.05f, 0.02f, 0.02f, 1f);
         label.RaycastTarget = false;
         var popup = obj.AddComponent<UIPopupPositionScore>();
         popup.popupType = kind.Type;

@@ -64,9 +64,10 @@ public static class ScreenBuilder
         ui.label_coins.Text = "0";
 
         ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 96), "Map", ui.OpenMap);
-        // the battle's restart sits under the balance, clear of the enemy's bar
-        var restart = Button(game, "RestartButton", ui.buttonMap.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 80), "Restart", ui.RestartGame);
-        restart.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-770, -110);
+        // the battle's restart sits under the balance, clear of the enemy's bar, placed from the left
+        // edge so a larger interface size never pushes it off the screen; it shows with the map button
+        var restart = Button(game, "RestartButton", bar.Transform, new Vector2(0, 0.5f), new Vector2(140, -110), new Vector2(220, 80), "Restart", ui.AskRestartNode);
+        ui.buttonMap.GameObject.AddComponent<UIShownWith>().others = new[] { restart.GameObject };
     }
 
     static void BuildTabs(GameScene game, UIManager ui, Transform canvas)
@@ -169,6 +170,15 @@ public static class ScreenBuilder
     // result buttons wake once the sequence allows leaving
     static void WaitForPermission(UIButton button, UIManager ui) =>
         button.GameObject.AddComponent<UIInteractableWhen>().condition = () => ui.isOpenMapPermitted;
+}
+
+/// <summary>Shows and hides other objects together with its own.</summary>
+public sealed class UIShownWith : Component
+{
+    public SceneObject[] others = Array.Empty<SceneObject>();
+
+    protected override void OnEnable() { foreach (var o in others) o.SetActive(true); }
+    protected override void OnDisable() { foreach (var o in others) o.SetActive(false); }
 }
 
 /// <summary>Keeps a button's interactable flag in step with a condition.</summary>

@@ -73,12 +73,16 @@ public static class StoreBuilder
         cell.bg_colors = new[] { sprites.BlockBlue, sprites.BlockViolet, sprites.BlockGreen, sprites.BlockYellow };
         cell.charIcon = UIParts.Image(s, "CharIcon", t, null, new Vector2(196, 196), picture, new Color(0.05f, 0.05f, 0.1f, 1f));
         cell.charIcon.PreserveAspect = true;
-        var greyLock = UIParts.Image(s, "GreyLock", t, sprites.Get("ui_lock"), new Vector2(56, 56), picture + new Vector2(72, -70), new Color(0.55f, 0.55f, 0.6f, 1f));
+        // a padlock means "not available yet", nothing else; a hero in the party wears a ribbon
+        cell.lockIcon = UIParts.Image(s, "Padlock", t, sprites.Get("ui_lock"), new Vector2(64, 64), picture + new Vector2(70, -68), new Color(0.8f, 0.8f, 0.86f, 1f));
+        var ribbon = UIParts.Image(s, "InParty", t, button, new Vector2(190, 46), new Vector2(0, -4), new Color(0.25f, 0.7f, 0.35f, 1f));
+        UIParts.Label(s, "Caption", ribbon.Transform, "IN PARTY", 28, new Vector2(190, 46), Vector2.Zero, Ink, bold: true);
+        cell.partyBadge = ribbon.GameObject;
 
         UIParts.Image(s, "LevelBadge", t, circle, new Vector2(66, 66), new Vector2(-88, 148), new Color(0.1f, 0.08f, 0.2f, 0.9f));
         cell.level = UIParts.Label(s, "Level", t, "", 34, new Vector2(66, 66), new Vector2(-88, 148), Gold, bold: true);
-        var infoButton = UIParts.Button(s, "InfoButton", t, circle, new Vector2(58, 58), new Vector2(90, 148), new Color(0.95f, 0.95f, 1f, 0.9f), () => cell.ShowInfo());
-        UIParts.Label(s, "InfoMark", infoButton.Transform, "i", 38, new Vector2(58, 58), Vector2.Zero, new Color(0.2f, 0.2f, 0.35f, 1f), bold: true);
+        var infoButton = UIParts.Button(s, "InfoButton", t, circle, new Vector2(62, 62), new Vector2(90, 148), new Color(0.3f, 0.55f, 0.95f, 1f), () => cell.ShowInfo());
+        InfoMark(s, sprites, infoButton.Transform);
 
         cell.stars = new SceneObject?[3];
         for (int k = 1; k <= 3; k++)
@@ -96,9 +100,21 @@ public static class StoreBuilder
         UIParts.Image(s, "Coin", bt, sprites.Get("coin"), new Vector2(46, 46), new Vector2(-66, 0), Color.White);
         cell.cost = UIParts.Label(s, "Cost", bt, "", 40, new Vector2(140, 70), new Vector2(20, 0), Ink, bold: true);
         cell.btnLevelUp = buy.GameObject;
-        cell.greyscaleObjects = new UIImage?[] { greyCover, greyLock };
+        cell.greyscaleObjects = new UIImage?[] { greyCover };
         return root.GameObject;
     });
+
+    /// <summary>An "i" drawn as a dot over a stem with a foot, so it cannot read as a 0 or an I.</summary>
+    static void InfoMark(Scene s, GameSprites sprites, Transform button)
+    {
+        var ink = Color.White;
+        UIParts.Image(s, "Ring", button, sprites.Get("ui_circle"), new Vector2(62, 62), Vector2.Zero, new Color(1, 1, 1, 0.25f));
+        UIParts.Image(s, "Back", button, sprites.Get("ui_circle"), new Vector2(52, 52), Vector2.Zero, new Color(0.22f, 0.42f, 0.85f, 1f));
+        UIParts.Image(s, "Dot", button, sprites.Get("ui_circle"), new Vector2(11, 11), new Vector2(0, 13), ink);
+        UIParts.Image(s, "Stem", button, sprites.White, new Vector2(8, 20), new Vector2(0, -5), ink);
+        UIParts.Image(s, "Serif", button, sprites.White, new Vector2(8, 4), new Vector2(-3, 3), ink);
+        UIParts.Image(s, "Foot", button, sprites.White, new Vector2(16, 4), new Vector2(0, -15), ink);
+    }
 
     static (RectTransform Window, UIImage Dim) PopupFrame(Scene s, GameSprites sprites, Transform canvas, string name, Vector2 size)
     {

@@ -17,7 +17,8 @@ public static class TutorialBuilder
     static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
     static readonly Color TextColor = new(0.96f, 0.97f, 1f, 1f);
 
-    sealed record StagePlan(int Id, string Text, float TextY, Transform? Hand, Transform?[] Spots, float SkipDelay, bool GotIt);
+    /// <summary>A stage: its text, the panel's preferred height, and where its hand and spots go when it shows.</summary>
+    sealed record StagePlan(int Id, string Text, float TextY, Func<Transform?>? Hand, Func<Transform?>[] Spots, float SkipDelay, bool GotIt);
 
     public static TutorialManager Build(GameScene game)
     {
@@ -49,26 +50,39 @@ public static class TutorialBuilder
         path.to = board;
         var guide = DragGuide(s, pivots, traySlot, board);
 
-        // screen spots: the store's first cards, the map tab of the bottom bar, the middle of the map
-        var storeCards = At(s, "StoreCardsSpot", root, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(10, 10)).Transform;
-        var mapTab = At(s, "MapTabSpot", root, new Vector2(0.75f, 0f), new Vector2(0, 90), new Vector2(10, 10)).Transform;
-        var mapNode = At(s, "MapNodeSpot", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).Transform;
+        Func<Transform?> Or(Func<Transform?> real, Transform fallback) => () => real() ?? fallback;
+        var traySpot = Or(TutorialTargets.TraySlot, traySlot);
+        var boardCell = Or(TutorialTargets.BoardMiddleCell, board);
+        var fedHero = Or(TutorialTargets.FedHero, heroes);
+        var chargedHero = Or(TutorialTargets.ChargedHero, heroes);
+        var enemySpot = Or(TutorialTargets.Enemy, enemy);
+        Func<Transform?> drag = () => dragPath.Transform;
 
         var specs = new[]
         {
-            new StagePlan(0, "Drag a piece from the tray onto the board", 0.8f, dragPath.Transform, new Transform?[] { traySlot, board }, 0.6f, false),
-            new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.22f, heroes, new Transform?[] { heroes, enemy }, 1f, false),
-            new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, new Transform?[] { board }, 1f, false),
-            new StagePlan(3, "A hero is fully charged! Tap it to unleash its power", 0.22f, heroes, new Transform?[] { heroes }, 0.8f, false),
-            new StagePlan(4, "Spend your coins here to level up your heroes", 0.3f, storeCards, new Transform?[] { storeCards }, 0.5f, true),
-            new StagePlan(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, mapTab, new Transform?[] { mapTab }, 0.8f, false),
-            new StagePlan(6, "A new node is open. Tap it to fight on!", 0.25f, mapNode, new Transform?[] { mapNode }, 0.8f, false),
-            new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.6f, null, Array.Empty<Transform?>(), 0.5f, true),
+            new StagePlan(0, "Drag a piece from the tray onto the board", 0.62f, drag, [traySpot, boardCell], 0.6f, false),
+            new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.62f, fedHero, [fedHero, enemySpot], 1f, false),
+            new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, [boardCell], 1f, false),
+            new StagePlan(3, "A hero is fully charged! Tap it to unleash its power", 0.62f, chargedHero, [chargedHero], 0.8f, false),
+            new StagePlan(4, "Spend your coins here to level up your heroes", 0.3f, TutorialTargets.StoreCard, [TutorialTargets.StoreCard], 0.5f, true),
+            new StagePlan(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, TutorialTargets.MapTab, [TutorialTargets.MapTab], 0.8f, false),
+            new StagePlan(6, "A new node is open. Tap it to fight on!", 0.3f, TutorialTargets.NewNode, [TutorialTargets.NewNode], 0.8f, false),
+            new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.85f, null, [], 0.5f, true),
         };
         var stages = new TutorialStage[specs.Length];
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
-        // the drag path only runs while its stage shows
+        // the drag path only runs while its stage shows, from the piece in the tray to the board's middle
         stages[0].childs = [.. stages[0].childs, dragPath, guide];
+        // the defeat panel dims the battle itself: a second sheet would only darken the panel
+        stages[7].dimBackground = false;
+        stages[0].resolveTargets += stage =>
+        {
+            // the hand starts on one of the piece's squares, the spotlight on its slot
+            path.from = TutorialTargets.TrayPiece() ?? traySlot;
+            path.to = stage.spotPivots.Length > 1 ? stage.spotPivots[1] : board;
+            guide.Transform.Position = path.from!.Position;
+            guide.GetComponent<Quennet.Utils.BezierLine>()!.targetPos = path.to;
+        };
         dragPath.SetActive(false);
         guide.SetActive(false);
 
@@ -76,9 +90,33 @@ public static class TutorialBuilder
         manager.bgObject = bg.GameObject;
         manager.hand = hand.GameObject;
         manager.handCanvas = canvas;
+        manager.refreshKeepClear = KeepClear;
+        manager.worldParts = pivots.GameObject;
+        manager.holdBack = () => UIManager.Existing?.IsBannerUp == true;
         manager.Hide();
         return manager;
     }
+
+    /// <summary>What the text must leave in view: the enemy and its countdown, the name plate, open result panels and the banner.</summary>
+    static void KeepClear(TutorialManager manager)
+    {
+        var ui = UIManager.Existing;
+        var characters = CharactersManager.Existing;
+        // the battle's things count only while the battle is on screen, not under the map or the store
+        bool battle = ui == null || !(ui.IsMapShown || ui.IsStoreShown);
+        manager.keepClear = battle
+            ? [
+                TutorialTargets.Enemy(), ui?.enemyMovesRoot?.Transform, ui?.enemyNamePlate?.Transform,
+                ResultPlate(ui?.Pivot_GameOver), ResultPlate(ui?.Pivot_GameWon), ui?.Pivot_WaveWon?.Transform,
+            ]
+            : [];
+        var soft = new List<Transform?>();
+        if (battle && characters != null) foreach (var hero in characters.uiPlayerObjects) soft.Add(hero.Transform);
+        if (battle) soft.Add(ui?.partyHpLabel?.Transform);
+        manager.softClear = soft.ToArray();
+    }
+
+    static Transform? ResultPlate(SceneObject? result) => result?.Transform.Find("Panel") ?? result?.Transform;
 
     static Transform WorldSpot(Scene s, Transform parent, string name, Vector3 areaPos)
     {
@@ -126,28 +164,44 @@ public static class TutorialBuilder
         var stageRect = Stretched(s, "Stage" + plan.Id, parent);
         var stage = stageRect.GameObject.AddComponent<TutorialStage>();
         stage.ID = plan.Id;
-        stage.handPivot = plan.Hand;
-        stage.spotPivots = plan.Spots;
+        stage.panelPreferredY = plan.TextY;
+        var hand = plan.Hand;
+        var spots = plan.Spots;
+        stage.resolveTargets = st =>
+        {
+            st.handPivot = hand?.Invoke();
+            var found = new Transform?[spots.Length];
+            for (int i = 0; i < spots.Length; i++) found[i] = spots[i]();
+            st.spotPivots = found;
+        };
         stage.skipDelay = plan.SkipDelay;
         stage.clickToSkip = !plan.GotIt;
 
         var content = Stretched(s, "Content", stageRect.Transform);
         var childs = new List<SceneObject?> { content.GameObject };
+        // a reading stage's button rides under its text, so the two move into free space together
+        var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, plan.TextY), Vector2.Zero,
+            new Vector2(TutorialPanelPlacer.PanelWidth, plan.GotIt ? 360 : 220));
+        var label = Label(s, "Text", panel.Transform, plan.Text, 50, TextColor, bold: true);
+        float buttonRoom = plan.GotIt ? 150 : 0;
+        label.RectTransform.SizeDelta = new Vector2(-60, -30 - buttonRoom);
+        label.RectTransform.AnchoredPosition = new Vector2(0, buttonRoom / 2);
+        stage.panel = panel;
+        stage.panelLabel = label;
+        stage.panelButtonRoom = buttonRoom;
         if (plan.GotIt)
         {
             // reading stages hold the game back until the player taps the button
             var catcher = Stretched(s, "TapCatcher", content.Transform);
             Image(catcher, game.Sprites.White, new Color(0, 0, 0, 0), raycast: true);
+            catcher.Transform.SetAsFirstSibling();
             var interaction = catcher.GameObject.AddComponent<TutorialInteration>();
-            var button = At(s, "GotIt", content.Transform, new Vector2(0.5f, plan.TextY), new Vector2(0, -190), new Vector2(360, 120));
+            var button = At(s, "GotIt", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(360, 120));
             Image(button, game.Sprites.Get("ui_button", 256, 96), new Color(0.32f, 0.55f, 0.95f, 1f));
             Label(s, "Caption", button.Transform, "Got it", 52, Color.White, bold: true);
             interaction.targetInteration = button;
         }
-        var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, plan.TextY), Vector2.Zero, new Vector2(920, 220));
         Image(panel, game.Sprites.Get("ui_panel", 256, 256), PanelColor);
-        var label = Label(s, "Text", panel.Transform, plan.Text, 50, TextColor, bold: true);
-        label.RectTransform.SizeDelta = new Vector2(-60, -30);
         stage.childs = childs.ToArray();
         content.GameObject.SetActive(false);
         return stage;

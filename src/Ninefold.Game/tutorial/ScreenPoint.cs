@@ -12,6 +12,42 @@ public static class ScreenPoint
         return OfWorld(node.GameObject.Scene, node.Position);
     }
 
+    /// <summary>
+    /// The rectangle a node covers on the screen, in pixels from the bottom-left: a UI element's
+    /// own rectangle, a world object's collider or picture, else a small square around its point.
+    /// </summary>
+    public static Rect RectOf(Transform node)
+    {
+        var obj = node.GameObject;
+        var rect = obj.GetComponent<RectTransform>();
+        if (rect != null) return rect.ScreenRect;
+        var scene = obj.Scene;
+        if (obj.GetComponent<BoxCollider2D>() is { } box)
+        {
+            Span<Vector2> corners = stackalloc Vector2[4];
+            box.GetWorldCorners(corners);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var c in corners)
+            {
+                var p = OfWorld(scene, new Vector3(c, node.Position.Z));
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return Rect.MinMax(min, max);
+        }
+        var centre = OfWorld(scene, node.Position);
+        Vector2 size = Vector2.Zero;
+        if (obj.GetComponent<SpriteRenderer>() is { } picture)
+            size = picture.Size != Vector2.Zero ? picture.Size : picture.Sprite?.WorldSize ?? Vector2.Zero;
+        var scale = node.LossyScale;
+        size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var camera = Camera.Main(scene);
+        float pixelsPerUnit = camera != null && camera.OrthographicSize > 0 ? camera.PixelRect.Height / (2f * camera.OrthographicSize) : 1f;
+        var pixels = Vector2.Max(size * pixelsPerUnit, new Vector2(8, 8));
+        return new Rect(centre.X - pixels.X / 2, centre.Y - pixels.Y / 2, pixels.X, pixels.Y);
+    }
+
     public static Vector2 OfWorld(Scene scene, Vector3 world)
     {
         var camera = Camera.Main(scene);

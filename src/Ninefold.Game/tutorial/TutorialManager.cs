@@ -25,6 +25,20 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>Start-ups that reached the tutorial (every start of a level counts).</summary>
     public int initCount;
 
+    /// <summary>The tutorial's world pieces (the drag guide): hidden with the canvas while a stage waits.</summary>
+    public SceneObject? worldParts;
+
+    /// <summary>While true (a wave banner is up), a shown stage waits out of sight.</summary>
+    public Func<bool>? holdBack;
+    /// <summary>What a stage's text must not cover (enemy, countdown, result panels), and what it had better not.</summary>
+    public Transform?[] keepClear = Array.Empty<Transform?>();
+    public Transform?[] softClear = Array.Empty<Transform?>();
+    /// <summary>Looks up <see cref="keepClear"/> and <see cref="softClear"/> when a stage shows (the battle is built later than the tutorial).</summary>
+    public Action<TutorialManager>? refreshKeepClear;
+
+    /// <summary>A shown stage is waiting for the banner to go.</summary>
+    public bool IsHeldBack => isActive && holdBack?.Invoke() == true;
+
     public void OnInit()
     {
         initCount++;
@@ -91,10 +105,12 @@ public class TutorialManager : Singleton<TutorialManager>
                 stage.Show(false);
                 continue;
             }
-            bgObject?.SetActive(true);
+            bgObject?.SetActive(stage.dimBackground);
             hand?.SetActive(true);
             bool wasShown = stage.isActive;
             stage.Show(true);
+            refreshKeepClear?.Invoke(this);
+            if (handCanvas != null) TutorialPanelPlacer.Place(stage, handCanvas, keepClear, softClear);
             GameSaves.Existing?.SetTutorStage(id);
             if (!wasShown) GameEvents.Existing?.RaiseTutorialStageShown(id);
             isActive = true;
@@ -137,7 +153,21 @@ public class TutorialManager : Singleton<TutorialManager>
     // after Update, so a target that moves this frame is met where it ends up
     protected override void LateUpdate()
     {
-        if (!isInitialized || !isActive || _handFollowPos == null) return;
+        if (!isInitialized) return;
+        bool held = IsHeldBack;
+        var root = handCanvas?.GameObject;
+        if (root != null && root.ActiveSelf == held)
+        {
+            root.SetActive(!held);
+            worldParts?.SetActive(!held);
+            // the stage's skip delay counts from the moment it can be seen
+            if (!held) foreach (var stage in stages) if (stage is { isActive: true }) stage.RestartSkipDelay();
+        }
+        if (!isActive || held) return;
+        if (handCanvas != null)
+            foreach (var stage in stages)
+                if (stage is { isActive: true }) TutorialPanelPlacer.Place(stage, handCanvas, keepClear, softClear);
+        if (_handFollowPos == null) return;
         if (!_handFollowPos.GameObject.IsAlive) { _handFollowPos = null; return; }
         PlaceHand(ScreenPoint.Of(_handFollowPos));
     }

@@ -67,7 +67,7 @@ public partial class UIManager
         int node = _finishedNode;
         var first = gameplay?.GetWaveByNodeId(node);
         int reward = gameplay?.GetRewardsForNode(node) ?? 0;
-        if (saves != null) saves.PlayerCoins += reward;
+        saves?.AddCoins(reward);
         var analytics = Scene.Platform.Analytics;
         analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
         analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));
@@ -128,7 +128,8 @@ public partial class UIManager
         Pivot_GameOver?.SetActive(true);
         Pivot_GameOver?.Transform.SetAsLastSibling();
         var gameplay = GameplayManager.Existing;
-        var first = gameplay?.GetWaveByNodeId(GameSaves.Existing?.GetCurrentNodeId() ?? 1);
+        // the node where the party fell, the one Retry plays: a loss has already moved the level back to node 1
+        var first = gameplay?.GetWaveByNodeId(_battleNode > 0 ? _battleNode : GameSaves.Existing?.GetCurrentNodeId() ?? 1);
         if (label_gameover_reward != null) label_gameover_reward.Text = first?.Title ?? "";
         AudioManager.PlaySound(AudioManager.SoundType.LevelFail);
         Scene.Platform.Haptics.Result(HapticResult.Failure);

@@ -54,6 +54,13 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public bool isOpenMapPermitted = true;
     public bool forceOpenStore;
 
+    /// <summary>The enemy's name and hit points over its bar, the party's hit points on theirs.</summary>
+    public UILabel? enemyNamePlate;
+    public UILabel? partyHpLabel;
+
+    /// <summary>A wave banner is up or about to show.</summary>
+    public bool IsBannerUp => nextWaveTween is { IsActive: true } || Pivot_WaveWon?.ActiveSelf == true;
+
     /// <summary>Scale factor of the game canvas (1 without one).</summary>
     public float CanvasScaleFactor => canvas?.ScaleFactor ?? 1f;
 
@@ -169,22 +176,6 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public void ShowLevelInfo(int levelID) => uiPopupLevelInfo?.Show(levelID);
     public void ShowPopupInfo(string message) => uiPopupSimpleInfo?.Show(message);
     public void ShowPopupLevelUp(BlockType _type, int _id1, int _id0) => uiPopupLevelUp?.ShowInfo(_type, _id0, _id1);
-
-    /// <summary>Esc: closes the top popup; from the store, returns to the map.</summary>
-    public bool Back()
-    {
-        foreach (var popup in OpenPopups())
-        {
-            popup();
-            return true;
-        }
-        if (IsStoreShown)
-        {
-            OpenMap();
-            return true;
-        }
-        return false;
-    }
 
     IEnumerable<Action> OpenPopups()
     {

@@ -10,6 +10,25 @@ public sealed class AnalyticsTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
+    public void The_file_is_rotated_past_its_size_keeping_the_newest_files_only()
+    {
+        var path = _temp["analytics.jsonl"];
+        File.WriteAllText(path, new string('x', 250) + "\n");
+        var analytics = new LocalAnalytics(path, () => At, maxFileBytes: 600, keptFiles: 3);
+        analytics.Initialize();
+        analytics.EnableSubmission();
+
+        for (int i = 0; i < 60; i++) analytics.ProgressionEvent(ProgressionStatus.Start, "Level" + i);
+
+        string[] files = [path, analytics.RotatedPath(1), analytics.RotatedPath(2)];
+        Assert.Equal(files.Order(), Directory.GetFiles(Path.GetDirectoryName(path)!).Order());
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 600));
+        var newest = files.Reverse().SelectMany(File.ReadAllLines).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("part1").GetString()).ToArray();
+        Assert.Equal(Enumerable.Range(60 - newest.Length, newest.Length).Select(i => "Level" + i), newest);
+        Assert.EndsWith("analytics.2.jsonl", analytics.RotatedPath(2));
+    }
+
+    [Fact]
     public void Events_are_held_until_initialised_and_enabled_then_written_in_order()
     {
         var path = _temp["analytics.jsonl"];

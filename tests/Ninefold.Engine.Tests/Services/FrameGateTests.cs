@@ -96,4 +96,15 @@ public sealed class FrameGateTests : IDisposable
         Assert.True(cancelled.IsCanceled);
         Assert.True(fine.IsCompletedSuccessfully);
     }
+
+    [Fact]
+    public void A_gated_scene_keeps_every_service_it_does_not_wrap()
+    {
+        var platform = new Platform { Host = new WindowlessHost(), Audio = new SilentAudio() };
+        var gated = GatedScene.Create(1, platform).Platform;
+        string[] wrapped = { nameof(Platform.Files), nameof(Platform.Http), nameof(Platform.Analytics) };
+        // a service added to the platform later must not silently fall back to its default here
+        foreach (var p in typeof(Platform).GetProperties().Where(p => !wrapped.Contains(p.Name)))
+            Assert.True(ReferenceEquals(p.GetValue(platform), p.GetValue(gated)), p.Name + " was not carried over");
+    }
 }

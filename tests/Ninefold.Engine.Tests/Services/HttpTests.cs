@@ -116,3 +116,65 @@ public sealed class HttpTests
         Assert.Equal("Request timeout", (await held.WaitAsync(Generous)).Error);
     }
 }
+
+public sealed class HttpGuardTests
+{
+    static readonly TimeSpan Generous = TimeSpan.FromSeconds(10);
+
+    [Fact]
+    public async Task A_redirect_within_the_host_is_followed()
+    {
+        using var server = new TinyHttpServer();
+        server.Route("/old", 302, "Found", "", "Location: /new");
+        server.Route("/new", 200, "OK", "sheet");
+
+        var result = await new NetHttp().GetAsync(server.Url("/old"), Generous);
+
+        Assert.Equal("sheet", result.Text);
+    }
+
+    [Theory]
+    [InlineData("http://localhost:{0}/new", "Refused redirect from http://127.0.0.1:{0} to http://localhost:{0}: not the host asked")]
+    [InlineData("https://127.0.0.1:{0}/new", "Refused redirect from http://127.0.0.1:{0} to https://127.0.0.1:{0}: not the host asked")]
+    [InlineData("/loop", "Too many redirects (more than 3)")]
+    public async Task A_redirect_elsewhere_is_refused_without_asking_there(string location, string error)
+    {
+        using var server = new TinyHttpServer();
+        server.Route("/loop", 301, "Moved Permanently", "", "Location: " + string.Format(location, server.Port));
+
+        var result = await new NetHttp().GetAsync(server.Url("/loop"), Generous);
+
+        Assert.False(result.Success);
+        Assert.Equal(string.Format(error, server.Port), result.Error);
+        Assert.Equal(location == "/loop" ? 4 : 1, server.RequestCount);
+    }
+
+    [Theory]
+    [InlineData(1000, true, true)]
+    [InlineData(1000, false, true)]
+    [InlineData(1001, true, false)]
+    [InlineData(1001, false, false)]
+    [InlineData(50_000_000, false, false)]
+    public async Task A_body_past_the_cap_is_refused(int bytes, bool declared, bool ok)
+    {
+        using var server = new TinyHttpServer();
+        server.Sized("/big", bytes, declared);
+
+        var result = await new NetHttp(maxBodyBytes: 1000).GetAsync(server.Url("/big"), Generous);
+
+        Assert.Equal(ok, result.Success);
+        if (ok) Assert.Equal(1000, result.Text!.Length);
+        else Assert.Equal("Response larger than 1000 bytes: refused", result.Error);
+    }
+
+    [Fact]
+    public async Task A_body_that_stops_coming_ends_at_the_time_out()
+    {
+        using var server = new TinyHttpServer();
+        server.Stalled("/drip");
+
+        var result = await new NetHttp().GetAsync(server.Url("/drip"), TimeSpan.FromMilliseconds(300)).WaitAsync(Generous);
+
+        Assert.Equal(HttpResult.Timeout, result);
+    }
+}

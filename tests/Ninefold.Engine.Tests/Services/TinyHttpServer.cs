@@ -11,7 +11,9 @@ namespace Ninefold.Engine.Tests.Services;
 sealed class TinyHttpServer : IDisposable
 {
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    readonly Dictionary<string, (int Status, string Reason, string Body)> _routes = new();
+    readonly Dictionary<string, (int Status, string Reason, string Body, string Headers)> _routes = new();
+    readonly Dictionary<string, int> _sized = new();
+    readonly HashSet<string> _stalled = new();
     readonly HashSet<string> _silent = new();
     readonly CancellationTokenSource _stop = new();
     readonly List<TcpClient> _clients = new();
@@ -28,9 +30,21 @@ sealed class TinyHttpServer : IDisposable
     public int RequestCount => Volatile.Read(ref _requests);
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
-    public void Route(string path, int status, string reason, string body)
+    public void Route(string path, int status, string reason, string body, params string[] headers)
     {
-        lock (_routes) _routes[path] = (status, reason, body);
+        lock (_routes) _routes[path] = (status, reason, body, string.Concat(headers.Select(h => h + "\r\n")));
+    }
+
+    /// <summary>Answers 200 with <paramref name="bytes"/> bytes of sheet-like text, with or without a Content-Length.</summary>
+    public void Sized(string path, int bytes, bool declareLength)
+    {
+        lock (_routes) _sized[path] = declareLength ? bytes : -bytes;
+    }
+
+    /// <summary>Sends the status line and headers, then nothing more.</summary>
+    public void Stalled(string path)
+    {
+        lock (_routes) _stalled.Add(path);
     }
 
     public void Silent(string path)
@@ -60,20 +74,44 @@ sealed class TinyHttpServer : IDisposable
             while (!string.IsNullOrEmpty(await reader.ReadLineAsync(_stop.Token))) { }
             Interlocked.Increment(ref _requests);
             var path = requestLine.Split(' ') is { Length: >= 2 } parts ? parts[1] : "/";
-            (int Status, string Reason, string Body) route;
+            (int Status, string Reason, string Body, string Headers) route;
+            int sized;
+            bool stalled;
             lock (_routes)
             {
                 if (_silent.Contains(path)) return;
-                route = _routes.TryGetValue(path, out var r) ? r : (404, "Not Found", "missing");
+                route = _routes.TryGetValue(path, out var r) ? r : (404, "Not Found", "missing", "");
+                stalled = _stalled.Contains(path);
+                if (!_sized.TryGetValue(path, out sized)) sized = 0;
+            }
+            if (stalled)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nID\t"), _stop.Token);
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+            }
+            if (sized != 0)
+            {
+                await WriteSized(stream, Math.Abs(sized), sized > 0);
+                client.Close();
+                return;
             }
             var body = Encoding.UTF8.GetBytes(route.Body);
-            var head = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            var head = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\n{route.Headers}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
             await stream.WriteAsync(body, _stop.Token);
             await stream.FlushAsync(_stop.Token);
             client.Close();
         }
         catch (Exception) { }
+    }
+
+    async Task WriteSized(NetworkStream stream, int bytes, bool declareLength)
+    {
+        var head = "HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\n" + (declareLength ? $"Content-Length: {bytes}\r\n" : "") + "Connection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
+        var chunk = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("1\tTRUE\tx\n", 8192)));
+        for (int sent = 0; sent < bytes; sent += chunk.Length)
+            await stream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, bytes - sent)), _stop.Token);
     }
 
     public void Dispose()

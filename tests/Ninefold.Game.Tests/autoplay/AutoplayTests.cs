@@ -46,3 +46,34 @@ public class AutoplayTests
         Assert.Equal(3, RunStats.Current.piecesPlaced);
     }
 }
+
+public class AutoplayLoadTests
+{
+    [Fact]
+    public void The_bot_waits_for_a_load_that_takes_longer_than_its_patience()
+    {
+        var config = new AppConfig(new Dictionary<string, string> { [AppConfig.DataProxyBaseUrl] = "https://proxy.test", [AppConfig.SpreadsheetId] = "s" });
+        var http = new FakeHttp();
+        http.Hang(TSVDownloader.SheetUrl(config, "SETTINGS"));
+        var dir = Path.Combine(Path.GetTempPath(), "ninefold-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var platform = new Platform
+        {
+            Files = new FileStorage(dir, Path.Combine(AppContext.BaseDirectory, "content")),
+            App = new AppInfo { Version = "test", IsDevelopmentBuild = true },
+            Http = http,
+            Config = config,
+        };
+        using var h = new GameHarness(platform: platform, dataDir: dir);
+        var bot = AutoplayBot.Attach(h.Scene, 3);
+
+        // a minute of frames go by in far less wall time than the request's time-out
+        h.StepSeconds(60);
+        Assert.False(bot.finished);
+        Assert.Equal(GameState.Loading, GameplayManager.Instance!.gameState);
+
+        http.TimeOutHanging();
+        h.StepUntil(() => bot.finished, maxSeconds: 30, what: "the bot");
+        Assert.Equal(3, bot.movesMade);
+    }
+}

@@ -45,7 +45,8 @@ public class BotScreensTests
         var bot = AutoplayBot.Attach(h.Scene, 1);
         h.StepUntil(() => bot.finished, maxSeconds: 30, what: "the bot");
 
-        Assert.Null(BotTutorial.Shown());
+        // the bot's one move may bring up the next lesson; the got-it stage is answered
+        Assert.NotEqual(7, BotTutorial.Shown()?.ID);
         Assert.False(ui.uiPopupSimpleInfo!.GameObject.ActiveSelf);
         Assert.True(GameSaves.Instance!.GetTutorStage(7)!.DisplayedCount > 0);
         Assert.Equal(1, bot.movesMade);

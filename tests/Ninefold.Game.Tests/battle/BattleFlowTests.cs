@@ -29,13 +29,13 @@ public class BattleFlowTests
         Assert.Equal(0.65f, cell.sprite!.Color.A, 3);
         Assert.Equal(1000, f.Gameplay.PlayerHP);
         f.H.StepSeconds(0.15f);
-        Assert.Equal(1000 - 55, f.Gameplay.PlayerHP);
+        Assert.Equal(1000 - 65, f.Gameplay.PlayerHP);
         // the lunge lands: the board comes back, the counter shows again and the damage is told
         f.H.StepSeconds(1f);
         Assert.Equal(1f, cell.sprite.Color.A, 3);
         Assert.True(f.UI.IsEnemyMovesShown);
-        Assert.Contains("-55", f.PopupTexts(PopupType.PosScore));
-        Assert.Equal(945f / 1000f, f.UI.playerHealthBar!.FillAmount, 4);
+        Assert.Contains("-65", f.PopupTexts(PopupType.PosScore));
+        Assert.Equal(935f / 1000f, f.UI.playerHealthBar!.FillAmount, 4);
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class BattleFlowTests
     {
         using var f = new BattleFixture();
         f.Gameplay.DamageEnemy(500);
-        Assert.Equal(310 - 500, f.Gameplay.EnemyHP);
+        Assert.Equal(330 - 500, f.Gameplay.EnemyHP);
 
         using var g = new BattleFixture();
         g.Saves.CurrentLevelID = 1;
@@ -89,7 +89,7 @@ public class BattleFlowTests
     {
         using var f = new BattleFixture();
         f.Gameplay.PlayerHP = 700;
-        f.Gameplay.DamageEnemy(310);
+        f.Gameplay.DamageEnemy(330);
         Assert.Equal(GameState.Loading, f.Gameplay.gameState);
         f.Gameplay.PlayerWon(false);  // a second kill is ignored
         f.H.StepSeconds(0.7f); // the banner shows a quarter of the way in
@@ -100,7 +100,7 @@ public class BattleFlowTests
         f.H.StepUntil(() => f.Gameplay.gameState == GameState.Gameplay, 5f, "the next wave");
         Assert.Equal(1, f.Saves.CurrentLevelID);
         Assert.Equal(700, f.Gameplay.PlayerHP);
-        Assert.Equal(320, f.Gameplay.EnemyHP);
+        Assert.Equal(340, f.Gameplay.EnemyHP);
         Assert.Equal("Bat", f.Enemy.GetSprite()!.Name);
         var start = f.Analytics.Progressions.Last();
         Assert.Equal((ProgressionStatus.Start, "Level1", "WaveID1"), (start.Status, start.Part1, start.Part2));
@@ -124,18 +124,19 @@ public class BattleFlowTests
     }
 
     [Fact]
-    public void A_save_past_the_last_wave_stays_on_the_last_node_and_says_so()
+    public void A_save_past_the_last_wave_goes_on_from_the_furthest_node_reached_and_says_so()
     {
         using var f = new BattleFixture();
         var waves = f.Gameplay.dataWaves!;
-        int lastNode = waves[^1].Node;
-        var first = f.Gameplay.GetWaveByNodeId(lastNode)!;
+        f.Saves.SetFirstLevelForNode(4);
+        var first = f.Gameplay.GetWaveByNodeId(4)!;
         f.Saves.CurrentLevelID = waves.Count + 3;
         f.Gameplay.OnInit(null);
         Assert.Equal(first.Id, f.Saves.CurrentLevelID);
         Assert.Same(first, f.Gameplay.GetCurrentWave());
         Assert.Equal(first.EnemyHP, f.Gameplay.EnemyHP);
-        Assert.Contains(f.H.Log.Entries, e => e.Message.Contains("past the last wave") && e.Message.Contains("staying on the last node"));
+        Assert.Equal(4, f.Saves.GetLastNodeId());
+        Assert.Contains(f.H.Log.Entries, e => e.Message.Contains("past the last wave") && e.Message.Contains("going on from node 4"));
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class ComboDamageTests
         f.Gameplay.gameState = GameState.Loading;
         f.H.StepSeconds(1f);
         Assert.Equal(0f, f.Hero(BlockType.Blue).currentPower);
-        Assert.True(f.Gameplay.EnemyHP < 310);
+        Assert.True(f.Gameplay.EnemyHP < 330);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class ComboDamageTests
         f.Gameplay.gameState = GameState.Menu;
         f.Gameplay.ComboDamageEnemy(blue, new(), new(), new());
         f.H.StepSeconds(1.5f);
-        Assert.Equal(310, f.Gameplay.EnemyHP);
+        Assert.Equal(330, f.Gameplay.EnemyHP);
         Assert.DoesNotContain(f.Effects<FXTilePlaced>(), t => t.IsActive());
     }
 

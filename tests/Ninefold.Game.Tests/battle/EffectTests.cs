@@ -75,9 +75,9 @@ public class EffectTests
         Assert.Equal(3, f.Effects<FXTilePlaced>().Count(t => t.IsActive()));
         f.H.StepUntil(() => hero.currentPower > 0, 2f, "the squares");
         Assert.Equal(3f, hero.currentPower);
-        Assert.Equal(310, f.Gameplay.EnemyHP);
-        f.H.StepUntil(() => f.Gameplay.EnemyHP < 310, 1f, "the hit");
-        Assert.Equal(310 - 15, f.Gameplay.EnemyHP);
+        Assert.Equal(330, f.Gameplay.EnemyHP);
+        f.H.StepUntil(() => f.Gameplay.EnemyHP < 330, 1f, "the hit");
+        Assert.Equal(330 - 15, f.Gameplay.EnemyHP);
         Assert.Contains("-15", f.PopupTexts(PopupType.PosScore));
     }
 
@@ -89,7 +89,7 @@ public class EffectTests
         var record = new BlockColor(BlockType.Dynamite, cell.sprite!.Sprite);
         new FXHub().FXCellsToPlayer(new[] { cell.sprite }, record);
         f.H.StepSeconds(1.5f);
-        Assert.Equal(310, f.Gameplay.EnemyHP);
+        Assert.Equal(330, f.Gameplay.EnemyHP);
         Assert.All(new[] { BlockType.Blue, BlockType.Violet, BlockType.Green, BlockType.Yellow },
             t => Assert.Equal(0f, f.Hero(t).currentPower));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ninefold.Engine;
+using Ninefold.Game.Tests.Harness;
 
 namespace Ninefold.Game.Tests.Battle;
 
@@ -84,5 +85,36 @@ public class EnemyTests
         f.Characters.RefreshEnemy();
         Assert.True(f.Enemy.image.GameObject.ActiveSelf);
         Assert.True(f.Characters.enemyHealthBar.GameObject.ActiveSelf);
+    }
+}
+
+public class PartyBarOnLoadTests
+{
+    [Fact]
+    public void A_save_with_low_hit_points_loads_with_the_trail_where_the_bar_is()
+    {
+        string saved;
+        using (var first = new GameHarness().StartPlaying())
+        {
+            var saves = GameSaves.Instance!;
+            saves.SetLevel(1);
+            saves.PlayerHP = 150;
+            saves.Save();
+            first.StepUntil(() => !saves.isSaving, 5f, "the save");
+            first.StepSeconds(0.1f);
+            saved = File.ReadAllText(Path.Join(first.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
+        }
+        using var h = new GameHarness(beforeBuild: g => File.WriteAllText(Path.Join(g.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA), saved));
+        h.StartPlaying();
+        var bar = UIManager.Instance!.playerHealthBar!;
+        float expected = 150f / CharactersManager.Instance!.HitPoints;
+        Assert.True(expected < 0.5f);
+        // no phantom damage: from the first frame and until the next hit, the trail shows the loaded value
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(expected, bar.FillAmount, 4);
+            Assert.Equal(expected, bar.TrailAmount, 4);
+            h.StepSeconds(1f);
+        }
     }
 }

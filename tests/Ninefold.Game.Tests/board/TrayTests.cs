@@ -98,4 +98,24 @@ public class TrayTests
         Assert.False(full.isFilled); // the test's refreshes carried out the pending clear
         Assert.All(board.GridCells, c => Assert.False(c.isPredicted));
     }
+
+    [Fact]
+    public void A_deal_made_as_a_wave_ends_is_checked_again_when_the_next_wave_begins()
+    {
+        var (h, board, tray) = Play.Start();
+        using var _ = h;
+        // one free cell in each row, column and box, none beside another: only a single fits
+        FillAllBut(board, (x, y) => x == (3 * y + y / 3) % 9);
+        var gameplay = GameplayManager.Instance!;
+        gameplay.DamageEnemy(gameplay.EnemyHP); // the wave's last move: the fight pauses for the banner
+        Assert.Equal(GameState.Loading, gameplay.gameState);
+        // the tray refilled after that move, with nothing that fits
+        for (int slot = 0; slot < 3; slot++) Play.Put(h, tray, slot, "Plus");
+
+        h.StepUntil(() => gameplay.gameState == GameState.Gameplay, 6f, "the next wave");
+
+        var names = tray.blocksOnArea.Select(p => p!.GameObject.Name).ToArray();
+        Assert.Contains("PieceSingle", names.Take(2));
+        Assert.True(board.GridCells.Count(c => !c.isFilled) == 9, "the board is the one the wave ended with");
+    }
 }

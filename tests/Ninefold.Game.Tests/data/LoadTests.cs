@@ -48,8 +48,8 @@ public class LoadTests
         using var f = new LoadFixture(true);
         f.Http.Completion.Mode = CompletionMode.Manual;
         f.Http.Respond(LoadFixture.Url("SETTINGS"), "s\nKEY\tVALUE\nSHEET_HEROES\tH2\nSHEET_WAVES\tW2\nHEROES_ROWS_TYPE\t2");
-        f.Http.Respond(LoadFixture.Url("H2"), HeroRows(4));
-        f.Http.Respond(LoadFixture.Url("W2"), Waves("0|TRUE|5|Far|BOSS"));
+        f.Http.Respond(LoadFixture.Url("H2"), HeroRows(8));
+        f.Http.Respond(LoadFixture.Url("W2"), Waves("0|TRUE|1|Far|FIRST", "1|TRUE|||BOSS"));
 
         var task = f.Start();
         Assert.Equal([LoadFixture.Url("SETTINGS")], f.Http.RequestedUrls);
@@ -65,8 +65,8 @@ public class LoadTests
         Assert.True(f.FinishedOnGameThread);
         Assert.Equal(3, f.Count("Downloaded"));
         Assert.Equal(0, f.Count(Embedded));
-        Assert.All(f.Http.Requests, r => Assert.Equal(TimeSpan.FromSeconds(15), r.Timeout));
-        Assert.Equal((4, 5, 2), (f.Model.Heroes.Defs.Count, f.Model.Waves.Defs[0].Node, f.Model.Heroes.HEROES_ROWS_TYPE));
+        Assert.All(f.Http.Requests, r => Assert.InRange(r.Timeout, TimeSpan.FromSeconds(11), ControllerModel.DOWNLOAD_PHASE));
+        Assert.Equal((8, 2, 2), (f.Model.Heroes.Defs.Count, f.Model.Waves.Defs.Count, f.Model.Heroes.HEROES_ROWS_TYPE));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class LoadTests
         var task = f.Start();
         f.Scene.Step(Frame);
         Assert.Null(f.Result);
-        Assert.Equal(TimeSpan.FromSeconds(15), Assert.Single(f.Http.Requests).Timeout);
+        Assert.InRange(Assert.Single(f.Http.Requests).Timeout, TimeSpan.FromSeconds(11), ControllerModel.DOWNLOAD_PHASE);
 
         f.Http.TimeOutHanging();
         f.Scene.Drive(task);
@@ -164,22 +164,21 @@ public class LoadTests
     }
 
     [Fact]
-    public void Settings_without_sheet_names_request_an_empty_name_and_fail()
+    public void Downloaded_settings_without_sheet_names_give_way_to_the_shipped_ones()
     {
         using var f = new LoadFixture(true);
         f.Http.Respond(LoadFixture.Url("SETTINGS"), "s\nKEY\tVALUE\nHEROES_ROWS_TYPE\t15");
-        Assert.False(f.Load());
-        Assert.Equal([LoadFixture.Url(""), LoadFixture.Url("")], f.Http.RequestedUrls.Skip(1));
-        Assert.EndsWith("&sheet=&action=dev", LoadFixture.Url(""));
-        Assert.Equal(0, f.Count(Embedded));
-        Assert.Equal((1, 1), (f.Count("#Heroes# No data"), f.Count("#Waves# No data")));
+        Assert.True(f.Load());
+        Assert.Equal([LoadFixture.Url("HEROES"), LoadFixture.Url("WAVES")], f.Http.RequestedUrls.Skip(1).Order());
+        Assert.Equal(1, f.Count("#ControllerModel# Downloaded SETTINGS not used (SHEET_HEROES is missing): falling back to the shipped copy"));
+        Assert.Equal((6, 3, 3), (f.Model.Heroes.Defs.Count, f.Model.Waves.Defs.Count, f.Model.Heroes.HEROES_ROWS_TYPE));
     }
 
     [Fact]
     public void A_sheet_name_stays_one_query_value()
     {
         using var f = new LoadFixture(true);
-        f.Http.Respond(LoadFixture.Url("SETTINGS"), "s\nKEY\tVALUE\nSHEET_HEROES\tH&action=prod#x\nSHEET_WAVES\t../WAVES");
+        f.Http.Respond(LoadFixture.Url("SETTINGS"), "s\nKEY\tVALUE\nSHEET_HEROES\tH&action=prod#x\nSHEET_WAVES\t../WAVES\nHEROES_ROWS_TYPE\t3");
         f.Load();
         var urls = f.Http.RequestedUrls.Skip(1).Order().ToArray();
         Assert.Equal("https://proxy.test/googleproxy/proxy.php?id=" + new string('s', 44) + "&sheet=..%2FWAVES&action=dev", urls[0]);

@@ -63,7 +63,7 @@ public sealed class ProgressRulesTests
         f.Saves.SetNextWave(true);
 
         Assert.Equal((5, 3, 3), (f.Saves.CurrentLevelID, f.Saves.GetCurrentNodeId(), f.Saves.GetLastNodeId()));
-        Assert.Contains("No wave with Id 7: staying on the last node, 3, from its wave 5", f.Log.Lines(LogLevel.Info));
+        Assert.Contains("No wave with Id 7: going on from node 3, at its wave 5", f.Log.Lines(LogLevel.Info));
         Assert.Contains("\"CurrentLevelID\":5", f.Text());
     }
 

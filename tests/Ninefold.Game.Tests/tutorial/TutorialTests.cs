@@ -14,6 +14,15 @@ public class TutorialTests
     // a corner with nothing of the game under it
     static readonly Vector2 EmptyCorner = new(20, 1900);
 
+    /// <summary>Playing, with the first wave's banner gone: stages shown under it wait out of sight till then.</summary>
+    internal static GameHarness Playing(int seed = 1)
+    {
+        var h = new GameHarness(seed).StartPlaying();
+        h.StepUntil(() => !UIManager.Instance!.IsBannerUp, 5f, "the wave banner to go");
+        h.Step();
+        return h;
+    }
+
     static void TapScreen(GameHarness h, Vector2 p)
     {
         h.Scene.Input.Tap(p);
@@ -46,7 +55,7 @@ public class TutorialTests
     [Fact]
     public void A_stage_shown_before_or_beyond_the_entries_is_refused_unless_forced()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         Assert.False(TutorialManager.CheckID(0));
         Assert.False(TutorialManager.CheckID(Manager.stages.Length));
         Assert.False(TutorialManager.CheckID(-5, true));
@@ -61,7 +70,7 @@ public class TutorialTests
     [Fact]
     public void An_any_tap_stage_ignores_taps_during_its_skip_delay()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         TutorialManager.CheckID(2);
         float delay = Stage(2).skipDelay;
         Assert.True(delay > 0.2f);
@@ -78,7 +87,7 @@ public class TutorialTests
     [Fact]
     public void Completing_the_last_stage_ends_the_tutorial_and_only_forced_stages_show_then()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         int last = Manager.stages[^1].ID;
         Assert.Equal(7, last);
         Assert.True(TutorialManager.CheckID(last));
@@ -114,7 +123,7 @@ public class TutorialTests
     [InlineData(251f, false)]
     public void A_target_tap_counts_only_within_250_pixels(float distance, bool completes)
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         TutorialManager.CheckID(7, true);
         var interaction = Stage(7).GetComponentInChildren<TutorialInteration>()!;
         Assert.Equal(250f, interaction.radius);
@@ -127,7 +136,7 @@ public class TutorialTests
     [Fact]
     public void The_hand_follows_its_stage_pivot_and_hides_on_a_stage_without_one()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         var stage0 = Stage(0);
         Assert.NotNull(stage0.handPivot);
         h.StepSeconds(0.4f);
@@ -145,7 +154,7 @@ public class TutorialTests
     [Fact]
     public void The_spotlight_opens_on_the_stage_spots_and_parks_the_rest()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         var material = Manager.bgObject!.GetComponent<UIImage>()!.Material!;
         Assert.Equal("Quennet/UIFadeCircles", material.Shader);
         var spots = Stage(0).spotPivots;
@@ -166,7 +175,7 @@ public class TutorialTests
     [Fact]
     public void A_spot_that_moves_is_sent_again()
     {
-        using var h = new GameHarness().StartPlaying();
+        using var h = Playing();
         var material = Manager.bgObject!.GetComponent<UIImage>()!.Material!;
         var spot = Stage(0).spotPivots[1]!;
         spot.Position += new Vector3(1, 0, 0);

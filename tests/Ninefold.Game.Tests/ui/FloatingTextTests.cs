@@ -116,4 +116,58 @@ public class FloatingTextTests
         h.StepSeconds(1.5f);
         Assert.False(text.isActive);
     }
+
+    static Rect FlightRect(UIPopupPositionScore t, Vector2 start)
+    {
+        var size = t._rectTransform!.SizeDelta;
+        var end = start + t.animationEndValue;
+        return Rect.MinMax(Vector2.Min(start, end) - size / 2, Vector2.Max(start, end) + size / 2);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 1000)]
+    [InlineData(900, 700)]
+    public void An_ability_name_at_the_top_of_any_window_flies_wholly_inside_the_view(int width, int height)
+    {
+        using var h = new GameHarness().StartPlaying();
+        h.Scene.Input.Screen.SetSize(width, height);
+        h.Step();
+        // the Blue hero's name goes 4.8 above it and a little right: past the top edge of a short window
+        var blue = CharactersManager.Instance!.PlayerByType(BlockType.Blue)!;
+        UIManager.PopupPosInfo(blue.AbilityPopupPosition(), "Arcane Volley of the Seven Storms", Color.White, 2f);
+        var text = Texts(h).Single(t => t.isActive);
+        var start = text._rectTransform!.AnchoredPosition;
+        float k = UIManager.InstanceUnsafe!.CanvasScaleFactor;
+        var view = new Rect(0, -height / k / 2, width / k, height / k);
+        var flight = FlightRect(text, start);
+        Assert.True(flight.XMin >= view.XMin && flight.XMax <= view.XMax && flight.YMin >= view.YMin && flight.YMax <= view.YMax,
+            $"flight {flight} outside the view {view}");
+        // one line as wide as the text: nothing wraps or runs off
+        Assert.True(text._rectTransform.SizeDelta.X >= FloatingTextRoom.SizeOf(text.label!.Text, text.label.FontSize).X - 0.5f);
+    }
+
+    [Fact]
+    public void Numbers_landing_on_the_same_spot_together_are_stacked_not_overlapped()
+    {
+        using var h = new GameHarness().StartPlaying();
+        UIManager.PopupPosMessage(Enemy, "-12", Color.White);
+        UIManager.PopupPosMessage(Enemy, "-94", Color.White);
+        UIManager.PopupPosInfoCombo(Enemy, "-230", Color.White, 1.85f);
+        var starts = Texts(h).Where(t => t.isActive)
+            .Select(t => { var c = t._rectTransform!.AnchoredPosition; var sz = t._rectTransform.SizeDelta; return new Rect(c.X - sz.X / 2, c.Y - sz.Y / 2, sz.X, sz.Y); })
+            .ToArray();
+        Assert.Equal(3, starts.Length);
+        for (int i = 0; i < starts.Length; i++)
+            for (int j = i + 1; j < starts.Length; j++)
+                Assert.False(starts[i].Overlaps(starts[j]), $"{starts[i]} over {starts[j]}");
+
+        // a moment later the spot is free again
+        h.StepSeconds(FloatingTextRoom.Memory + 0.1f);
+        UIManager.PopupPosMessage(Enemy, "-7", Color.White);
+        var p = h.Camera.WorldToScreenPoint(Enemy);
+        float k = UIManager.InstanceUnsafe!.CanvasScaleFactor;
+        var fresh = Texts(h).Single(t => t.isActive && t.label!.Text == "-7");
+        Assert.Equal(p.Y / k - h.Scene.Input.Screen.Height / 2 / k, fresh._rectTransform!.AnchoredPosition.Y, 1);
+    }
 }

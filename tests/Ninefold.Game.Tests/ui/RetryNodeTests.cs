@@ -14,6 +14,10 @@ public class RetryNodeTests
         GameplayManager.Instance!.EnemyWon();
         h.StepUntil(() => ui.Pivot_GameOver!.ActiveSelf && ui.isOpenMapPermitted, what: "the retry to wake");
         Assert.Equal(1, GameSaves.Instance!.GetCurrentNodeId()); // a loss goes back to the first wave
+        // the panel names the node where the party fell, the one Retry plays, not node 1
+        var lost = GameplayManager.Instance!.GetWaveByNodeId(3)!.Title;
+        Assert.NotEqual(GameplayManager.Instance!.GetWaveByNodeId(1)!.Title, lost);
+        Assert.Equal(lost, ui.label_gameover_reward!.Text);
 
         ui.RetryNode();
         h.StepUntil(() => GameplayManager.Instance!.gameState == GameState.Gameplay, what: "the retry");

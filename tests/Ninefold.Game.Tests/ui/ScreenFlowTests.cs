@@ -105,7 +105,12 @@ public class ScreenFlowTests
         Assert.True(f.UI.Back()); // closes the popup first
         Assert.False(f.UI.uiPopupSimpleInfo.GameObject.ActiveSelf);
         Assert.True(f.UI.IsMapShown);
-        Assert.False(f.UI.Back());
+        // the map with nothing open: Esc offers the menu (with Quit), and Esc again closes it
+        Assert.True(f.UI.Back());
+        Assert.True(UIPauseMenu.Existing!.IsOpen);
+        Assert.True(f.UI.Back());
+        Assert.False(UIPauseMenu.Existing.IsOpen);
+        Assert.True(f.UI.IsMapShown);
     }
 
     [Fact]

@@ -11,18 +11,29 @@ public sealed class LocalAnalytics : IAnalytics
 {
     public const string DefaultFileName = "analytics.jsonl";
     public const int MaxQueued = 256;
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+    public const int DefaultKeptFiles = 3;
 
     readonly Queue<string> _queued = new();
     readonly Func<DateTimeOffset> _now;
     bool _initialized, _enabled, _failed;
+    long _size = -1;
 
-    public LocalAnalytics(string filePath, Func<DateTimeOffset>? now = null)
+    public LocalAnalytics(string filePath, Func<DateTimeOffset>? now = null, long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
     {
         FilePath = Path.GetFullPath(filePath);
         _now = now ?? (() => DateTimeOffset.UtcNow);
+        MaxFileBytes = maxFileBytes;
+        KeptFiles = Math.Max(1, keptFiles);
     }
 
     public string FilePath { get; }
+    public long MaxFileBytes { get; }
+    public int KeptFiles { get; }
+
+    /// <summary>The n-th older file: "analytics.1.jsonl" for 1; the live file for 0.</summary>
+    public string RotatedPath(int n) => n == 0 ? FilePath
+        : Path.Join(Path.GetDirectoryName(FilePath), Path.GetFileNameWithoutExtension(FilePath) + "." + n + Path.GetExtension(FilePath));
     public bool IsSubmitting => _initialized && _enabled;
 
     public void Initialize()
@@ -69,7 +80,11 @@ public sealed class LocalAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            int bytes = FileStorage.Utf8NoBom.GetByteCount(text);
+            if (_size < 0) _size = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+            if (_size > 0 && _size + bytes > MaxFileBytes) Rotate();
             File.AppendAllText(FilePath, text, FileStorage.Utf8NoBom);
+            _size += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,5 +92,14 @@ public sealed class LocalAnalytics : IAnalytics
             if (!_failed) Log.Warning("Analytics could not be written: " + e.Message);
             _failed = true;
         }
+    }
+
+    // the oldest file goes, every other moves one place up
+    void Rotate()
+    {
+        File.Delete(RotatedPath(KeptFiles - 1));
+        for (int n = KeptFiles - 2; n >= 0; n--)
+            if (File.Exists(RotatedPath(n))) File.Move(RotatedPath(n), RotatedPath(n + 1), overwrite: true);
+        _size = 0;
     }
 }

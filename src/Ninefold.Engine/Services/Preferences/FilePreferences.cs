@@ -36,6 +36,8 @@ public sealed class FilePreferences : MemoryPreferences
         }
     }
 
+    bool _saveFailed;
+
     protected override bool Persist()
     {
         var folder = Path.GetDirectoryName(FilePath)!;
@@ -54,7 +56,9 @@ public sealed class FilePreferences : MemoryPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Preferences could not be saved: " + e.Message);
+            // a read-only folder fails every save alike: once is enough
+            if (!_saveFailed) Log.Warning("Preferences could not be saved: " + e.Message);
+            _saveFailed = true;
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }

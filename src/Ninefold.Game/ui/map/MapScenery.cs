@@ -19,26 +19,32 @@ public static class MapScenery
         new(0.80f, new Color(0.84f, 0.9f, 0.97f), new Color(0.62f, 0.74f, 0.88f), new Color(0.2f, 0.4f, 0.35f)),
     };
 
-    const int SeamSteps = 8;
-    const float SeamHeight = 240f;
+    /// <summary>How far one land fades into the next: a long, smooth blend, no seam.</summary>
+    const float SeamHeight = 520f;
+    /// <summary>How far each land reaches past its edges, under its neighbours and the view's sides.</summary>
+    const float Overlap = 24f;
 
     static readonly Color RoadStone = new(0.95f, 0.88f, 0.68f, 0.95f);
 
     public static void Build(Scene s, GameSprites sprites, Transform content, float height, float nodeStep, float endMargin, int cells)
     {
-        var white = sprites.White;
+        // a big plain sheet rather than the tiny white one: stretched over a whole land, a tiny
+        // picture's soft edges would show as dark seams and stripes
+        var white = sprites.Get("map_land", 64, 256);
         var circle = sprites.Get("ui_circle");
 
         for (int i = 0; i < Lands.Length; i++)
         {
             float from = Lands[i].From * height;
             float to = i + 1 < Lands.Length ? Lands[i + 1].From * height : height;
-            Band(s, white, content, height - to, to - from, Lands[i].Ground);
-            // a soft seam into the land above
-            if (i + 1 < Lands.Length)
-                for (int k = 0; k < SeamSteps; k++)
-                    Band(s, white, content, height - to - SeamHeight / 2 + k * SeamHeight / SeamSteps, SeamHeight / SeamSteps + 3,
-                        Color.Lerp(Lands[i + 1].Ground, Lands[i].Ground, (k + 0.5f) / SeamSteps));
+            Band(s, white, content, height - to - Overlap, to - from + 2 * Overlap, Lands[i].Ground);
+        }
+        // each land above fades down over the one below through a dithered ramp
+        var blend = sprites.Get("map_blend", 64, 256);
+        for (int i = 0; i + 1 < Lands.Length; i++)
+        {
+            float to = Lands[i + 1].From * height;
+            Band(s, blend, content, height - to - Overlap, SeamHeight + Overlap, Lands[i + 1].Ground);
         }
 
         int n = 0;
@@ -98,9 +104,10 @@ public static class MapScenery
         }
     }
 
-    static void Band(Scene s, Sprite white, Transform content, float top, float bandHeight, Color color)
+    static void Band(Scene s, Sprite picture, Transform content, float top, float bandHeight, Color color)
     {
-        var image = UIParts.Image(s, "Land", content, white, new Vector2(0, bandHeight), new Vector2(0, -top), color, raycast: true);
+        // wider than the view, so the picture's side edges fall outside it
+        var image = UIParts.Image(s, "Land", content, picture, new Vector2(2 * Overlap, bandHeight), new Vector2(0, -top), color, raycast: true);
         var rect = image.RectTransform;
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(1, 1);

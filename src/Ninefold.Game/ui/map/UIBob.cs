@@ -17,6 +17,13 @@ public class UIBob : Component
         if (_rect != null) _rest = _rect.AnchoredPosition;
     }
 
+    /// <summary>Moves the place it bobs about.</summary>
+    public void MoveRest(Vector2 rest)
+    {
+        _rest = rest;
+        if (_rect != null) _rect.AnchoredPosition = rest;
+    }
+
     protected override void Update()
     {
         if (_rect == null || period <= 0) return;

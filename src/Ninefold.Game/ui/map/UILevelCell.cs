@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
 
@@ -47,14 +48,26 @@ public class UILevelCell : BaseBehaviour
         Configure(info, ID == saves.GetLastNodeId());
     }
 
+    static readonly Color NumberInk = new(1f, 1f, 1f, 1f);
+    static readonly Color LockedNumberInk = new(0.86f, 0.86f, 0.9f, 1f);
+    static readonly Color LockedTint = new(0.45f, 0.45f, 0.5f, 1f);
+    Color? _openTint;
+
+    /// <summary>Every node shows its number, locked ones dimmed beside their padlock, so the road reads as a sequence.</summary>
     public void Configure(LevelNodeInfo levelNodeInfo, bool lastUnlocked)
     {
         _locked = !lastUnlocked && levelNodeInfo.Locked;
         int s = Math.Clamp(levelNodeInfo.Stars, 0, 3);
         if (lockedIcon != null) lockedIcon.Enabled = _locked;
+        ShowNumber(_locked ? LockedNumberInk : NumberInk);
+        // a locked node is greyed, so the open road reads at a glance
+        if (mainIcon != null)
+        {
+            _openTint ??= mainIcon.Color;
+            mainIcon.Color = _locked ? Color.Lerp(_openTint.Value, LockedTint, 0.65f) : _openTint.Value;
+        }
         if (_locked)
         {
-            if (labelLevelID != null) labelLevelID.Enabled = false;
             SetIcon(iconDefault);
             SetStars(0);
             return;
@@ -64,17 +77,19 @@ public class UILevelCell : BaseBehaviour
         {
             SetIcon(iconDefault);
             if (lastLevelUnlocked != null) lastLevelUnlocked.Enabled = true;
-            if (labelLevelID != null) labelLevelID.Enabled = false;
             MoveIndicatorHere();
             return;
         }
         if (lastLevelUnlocked != null) lastLevelUnlocked.Enabled = false;
         SetStars(s);
-        if (labelLevelID != null)
-        {
-            labelLevelID.Enabled = true;
-            labelLevelID.Text = ID.ToString();
-        }
+    }
+
+    void ShowNumber(Color ink)
+    {
+        if (labelLevelID == null) return;
+        labelLevelID.Enabled = true;
+        labelLevelID.Text = ID.ToString();
+        labelLevelID.Color = ink;
     }
 
     void SetStars(int starsAmount)
@@ -96,10 +111,14 @@ public class UILevelCell : BaseBehaviour
         if (mainIcon != null) mainIcon.Sprite = sprite;
     }
 
-    /// <summary>UI elements have no world position of their own: the marker joins the cell's parent at the cell's place.</summary>
+    /// <summary>
+    /// UI elements have no world position of their own: the marker joins the cell's parent at the
+    /// cell's place, its pin on the side away from the next node so the two never overlap.
+    /// </summary>
     void MoveIndicatorHere()
     {
-        var indicator = UIMap.Existing?.CurrentLevelIndicator;
+        var map = UIMap.Existing;
+        var indicator = map?.CurrentLevelIndicator;
         var mine = rectTransform;
         if (indicator == null || mine == null) return;
         var rect = indicator.GetComponent<RectTransform>();
@@ -108,5 +127,16 @@ public class UILevelCell : BaseBehaviour
         rect.AnchorMin = mine.AnchorMin;
         rect.AnchorMax = mine.AnchorMax;
         rect.AnchoredPosition = mine.AnchoredPosition;
+        var pin = indicator.Transform.Find("Pin")?.GetComponent<RectTransform>();
+        if (pin == null || map == null) return;
+        // ID is the node number, so the next node's cell is at index ID
+        var next = ID < map.levelCells.Length ? map.levelCells[ID].rectTransform : null;
+        float away = next != null && next.AnchoredPosition.X > mine.AnchoredPosition.X ? -1f : 1f;
+        var place = new Vector2(away * PinSideOffset, PinRise);
+        if (pin.GameObject.GetComponent<UIBob>() is { } bob) bob.MoveRest(place);
+        else pin.AnchoredPosition = place;
     }
+
+    const float PinSideOffset = 125f;
+    const float PinRise = 40f;
 }

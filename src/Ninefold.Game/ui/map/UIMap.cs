@@ -51,7 +51,8 @@ public class UIMap : BaseBehaviour, IManagerSync
             if (levelCells[n].rectTransform is { } target) ScrollToScreenPosition(target.AnchoredPosition);
             foreach (var cell in levelCells) cell.Refresh();
         }
-        if (saves.GetCurrentNodeId() == 2) TutorialManager.CheckID(6, false);
+        // the "tap the new node" lesson needs the map on screen, not a refresh behind the battle at a start-up
+        if (saves.GetCurrentNodeId() == 2 && GameObject.ActiveInHierarchy) TutorialManager.CheckID(6, false);
     }
 
     public void ScrollToScreenPosition(Vector2 position)

@@ -16,6 +16,8 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     public RectTransform? _rectTransform;
 
     Tween? _pending;
+    FloatingTextRoom? _room;
+    float _baseFontSize;
 
     protected override void Awake()
     {
@@ -35,6 +37,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         Transform.LocalScale = Vector3.One;
         var rect = _rectTransform ??= GetComponent<RectTransform>();
         var start = rect?.AnchoredPosition ?? Vector2.Zero;
+        if (rect != null) start = FitIntoView(rect, message1, start);
         var end = start + animationEndValue;
         float sign = Random.Range(0, 2) == 0 ? 1f : -1f;
         float d = Random.Range(durationRandom.X, durationRandom.Y) * sign + duration;
@@ -61,6 +64,28 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     }
 
     public void Show(Action? onFinish) => onFinish?.Invoke();
+
+    /// <summary>The whole flight inside the view, clear of the texts just shown; a text wider than the view is shrunk to fit.</summary>
+    Vector2 FitIntoView(RectTransform rect, string text, Vector2 start)
+    {
+        _room ??= Transform.Parent?.GetComponent<FloatingTextRoom>();
+        if (_room == null || label == null) return start;
+        if (_baseFontSize <= 0) _baseFontSize = label.FontSize;
+        label.FontSize = _baseFontSize;
+        var size = FloatingTextRoom.SizeOf(text, _baseFontSize);
+        float room = _room.ViewSize().X - 2 * FloatingTextRoom.Margin;
+        if (size.X > room && size.X > 0)
+        {
+            float fit = room / size.X;
+            label.FontSize = _baseFontSize * fit;
+            size *= fit;
+        }
+        // as wide as the text, so it never wraps inside its rectangle
+        rect.SizeDelta = size;
+        start = _room.Place(start, size, animationEndValue);
+        rect.AnchoredPosition = start;
+        return start;
+    }
 
     public void Hide(Action? onFinish)
     {

@@ -34,7 +34,22 @@ public class UICharCell : BaseBehaviour
     public UIImage? frame;
     public Color[] frameColors = Array.Empty<Color>();
 
+    /// <summary>Shown only for a hero not available yet.</summary>
+    public UIImage? lockIcon;
+    /// <summary>Marks a hero that is in the party (the colour's chosen hero).</summary>
+    public SceneObject? partyBadge;
+    public bool inParty;
+
+    static readonly Color PriceInk = new(0.97f, 0.95f, 1f, 1f);
+    static readonly Color PriceGrey = new(0.72f, 0.72f, 0.78f, 1f);
+
     bool _purchasePending;
+
+    public void SetInParty(bool value)
+    {
+        inParty = value;
+        partyBadge?.SetActive(value);
+    }
 
     public void SetColorType(BlockType type)
     {
@@ -119,6 +134,9 @@ public class UICharCell : BaseBehaviour
         charIcon?.SetAlpha(overlay);
         bg_color?.SetAlpha(overlay);
         foreach (var g in greyscaleObjects) g?.SetAlpha(value ? 0f : 1f);
+        // a price out of reach is greyed, not locked
+        lockIcon?.SetAlpha(ComingSoon ? 1f : 0f);
+        if (cost != null) cost.Color = value ? PriceInk : PriceGrey;
     }
 
     public void BuyItem()
@@ -142,7 +160,7 @@ public class UICharCell : BaseBehaviour
         _purchasePending = true;
         int newId = ID + 1;
         saves.SetPlayerTypeID(CurrentType, newId);
-        saves.PlayerCoins -= costValue;
+        saves.AddCoins(-costValue);
         GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
         saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));

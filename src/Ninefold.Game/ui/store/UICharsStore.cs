@@ -42,11 +42,17 @@ public class UICharsStore : BaseBehaviour
         {
             if (slot >= charCells.Length) break;
             int index = 0;
+            bool inParty = false;
             foreach (var chosen in _chosen)
-                if (chosen != null && chosen.Name == group[0].Name) index = GetIndexForCorrectCard(group, chosen.Id);
+                if (chosen != null && chosen.Name == group[0].Name)
+                {
+                    index = GetIndexForCorrectCard(group, chosen.Id);
+                    inParty = true;
+                }
             var cell = MakeCard();
             if (cell == null) break;
             Fill(cell, group, index);
+            cell.SetInParty(inParty);
             charCells[slot++] = cell;
         }
         if (slot < charCells.Length) Array.Resize(ref charCells, slot);

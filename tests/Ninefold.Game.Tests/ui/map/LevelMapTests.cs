@@ -33,7 +33,9 @@ public class LevelMapTests
     {
         Assert.True(cell.IsLocked, "node " + cell.ID);
         Assert.True(Shown(cell.lockedIcon));
-        Assert.False(Shown(cell.labelLevelID));
+        // every node carries its number, a locked one beside its padlock
+        Assert.True(Shown(cell.labelLevelID));
+        Assert.Equal(cell.ID.ToString(), cell.labelLevelID!.Text);
         Assert.False(Shown(cell.lastLevelUnlocked));
         Assert.Same(cell.iconDefault, cell.mainIcon!.Sprite);
         Assert.Equal(0, ShownStars(cell));
@@ -43,11 +45,16 @@ public class LevelMapTests
     {
         Assert.False(cell.IsLocked);
         Assert.False(Shown(cell.lockedIcon));
-        Assert.False(Shown(cell.labelLevelID));
+        Assert.True(Shown(cell.labelLevelID));
+        Assert.Equal(cell.ID.ToString(), cell.labelLevelID!.Text);
         Assert.True(Shown(cell.lastLevelUnlocked));
         Assert.Same(cell.iconDefault, cell.mainIcon!.Sprite);
         var indicator = map.CurrentLevelIndicator!.GetComponent<RectTransform>()!;
         Assert.Equal(cell.rectTransform!.CanvasRect.Center, indicator.CanvasRect.Center);
+        // the pin stands beside its node, clear of the next one on the road
+        var pin = indicator.Transform.Find("Pin")!.GetComponent<RectTransform>()!.CanvasRect;
+        var next = map.levelCells[cell.ID].rectTransform!.CanvasRect;
+        Assert.False(pin.Overlaps(next), $"pin {pin} over node {cell.ID + 1} at {next}");
     }
 
     [Fact]

@@ -37,8 +37,9 @@ public class HeroStoreTests
         public void Dispose() => H.Dispose();
     }
 
+    // dark overlay, colour tile, grey price cover, padlock
     static float[] Looks(UICharCell c) =>
-        new[] { c.charIcon!.Alpha, c.bg_color!.Alpha }.Concat(c.greyscaleObjects.Select(g => g!.Alpha)).ToArray();
+        new[] { c.charIcon!.Alpha, c.bg_color!.Alpha }.Concat(c.greyscaleObjects.Select(g => g!.Alpha)).Append(c.lockIcon!.Alpha).ToArray();
 
     [Fact]
     public void A_fresh_record_shows_each_hero_at_its_first_row_with_the_next_rows_price()
@@ -69,7 +70,24 @@ public class HeroStoreTests
         Assert.True(shop.Card("Skyseer").ComingSoon);
         Assert.Equal(new[] { 1f, 1f, 1f, 1f }, Looks(shop.Card("Skyseer")));
         shop.Open(499);
-        Assert.Equal(new[] { 0f, 0f, 1f, 1f }, Looks(shop.Card("Stormknight")));
+        Assert.Equal(new[] { 0f, 0f, 1f, 0f }, Looks(shop.Card("Stormknight")));
+    }
+
+    [Fact]
+    public void A_padlock_marks_only_heroes_not_available_and_the_party_wears_its_ribbon()
+    {
+        using var shop = new Shop().Open(0);
+        var saves = shop.Saves;
+        var chosen = Enumerable.Range(1, 4).Select(t => saves.GetPlayersIdByType((BlockType)t)).ToHashSet();
+        foreach (var card in shop.Store.charCells)
+        {
+            // nothing is affordable with no coins: only a hero not available yet is locked
+            Assert.Equal(card.ComingSoon ? 1f : 0f, card.lockIcon!.Alpha);
+            Assert.Equal(chosen.Contains(card.ID), card.partyBadge!.ActiveSelf);
+        }
+        var party = shop.Store.charCells.Where(c => c.inParty).ToArray();
+        Assert.Equal(4, party.Length);
+        Assert.All(party, c => Assert.Equal(new[] { 0f, 0f, 1f, 0f }, Looks(c)));
     }
 
     [Fact]

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Ninefold.Desktop.Tests.Hosting;
+
+/// <summary>A real headless run stopped by a signal ends through its quit path: save, report, exit code 0.</summary>
+public class SignalTest
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public async Task A_signal_ends_the_run_with_the_quit_time_save_and_the_report(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("ninefold-signal-");
+        try
+        {
+            var report = Path.Combine(dir.FullName, "r.json");
+            var data = Path.Combine(dir.FullName, "data");
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { WindowTests.DesktopBuild(), "--headless", "--autoplay", "3000", "--report", report, "--data-dir", data, "--seed", "4" })
+                psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var lines = new List<string>();
+            var playing = new TaskCompletionSource();
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null) return;
+                lock (lines) lines.Add(e.Data);
+                if (e.Data.Contains("Player save data SAVED", StringComparison.Ordinal)) playing.TrySetResult();
+            };
+            p.BeginErrorReadLine();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            await playing.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            await Task.Delay(500); // well into the bot's play, with saves coming and going
+
+            var sentAt = DateTime.UtcNow;
+            using (var kill = Process.Start("kill", new[] { "-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+                await kill.WaitForExitAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await p.WaitForExitAsync(timeout.Token);
+            _ = await stdout;
+
+            Assert.Equal(0, p.ExitCode);
+            string[] log;
+            lock (lines) log = lines.ToArray();
+            int quitting = Array.IndexOf(log, $"[info] Quitting on SIG{signal}");
+            Assert.True(quitting >= 0, "no quit line in: " + string.Join('\n', log.TakeLast(5)));
+            // the quit-time save follows the signal, and the file on disk is that save
+            Assert.Contains("[info] Player save data SAVED", log.Skip(quitting));
+            Assert.True(File.GetLastWriteTimeUtc(Path.Combine(data, "playersavedata.json")) >= sentAt.AddMilliseconds(-50));
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.True(json.RootElement.GetProperty("frames").GetInt32() > 0);
+            Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}

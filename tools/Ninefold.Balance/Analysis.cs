@@ -1,0 +1,113 @@
+namespace Ninefold.Balance;
+
+/// <summary>One model's figures at one node over every seed.</summary>
+public sealed record NodeStats(int Node, int Attempts, int Wins, double MedianMoves, double MedianLowestHp)
+{
+    public double WinRate => Attempts == 0 ? double.NaN : Wins / (double)Attempts;
+}
+
+/// <summary>A check of the difficulty curve, passed or not, with what was measured.</summary>
+public sealed record Check(string Name, bool Passed, string Measured);
+
+public static class Analysis
+{
+    public static readonly int[] ClimaxNodes = [5, 10, 15, 20];
+
+    public static SortedDictionary<int, NodeStats> PerNode(IEnumerable<RunResult> runs, int goal)
+    {
+        var byNode = runs.SelectMany(r => r.Attempts).GroupBy(a => a.Node).ToDictionary(g => g.Key, g => g.ToList());
+        var table = new SortedDictionary<int, NodeStats>();
+        for (int node = 1; node <= goal; node++)
+        {
+            if (!byNode.TryGetValue(node, out var list) || list.Count == 0)
+            {
+                table[node] = new NodeStats(node, 0, 0, double.NaN, double.NaN);
+                continue;
+            }
+            table[node] = new NodeStats(node, list.Count, list.Count(a => a.Won),
+                Median(list.Select(a => (double)a.Moves)), Median(list.Select(a => a.LowestHp)));
+        }
+        return table;
+    }
+
+    public static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    /// <summary>The curve the designers asked for, each check against the models it names.</summary>
+    public static List<Check> Checks(IReadOnlyDictionary<string, List<RunResult>> runs, int goal)
+    {
+        var stats = runs.ToDictionary(kv => kv.Key, kv => PerNode(kv.Value, goal));
+        var checks = new List<Check>();
+        SortedDictionary<int, NodeStats>? Of(string model) => stats.TryGetValue(model, out var s) ? s : null;
+        static string Pct(double v) => double.IsNaN(v) ? "n/a" : $"{v * 100:0}%";
+
+        if (Of("best+abilities") is { } noBuy)
+        {
+            var first = noBuy[1];
+            checks.Add(new Check("The best bot with the starting heroes and no purchases wins node 1 in ≥ 90% of attempts",
+                first.WinRate >= 0.9, $"node 1: {Pct(first.WinRate)} of {first.Attempts}"));
+            var low = Enumerable.Range(6, 5).Select(n => noBuy[n]).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
+            bool reached = Enumerable.Range(6, 5).Any(n => noBuy[n].Attempts > 0);
+            // a model that never gets past node 5 falls below every mark in 6–10 as well
+            bool fell = !reached || (low != null && low.WinRate < 0.8);
+            checks.Add(new Check("The same bot without purchases falls below 80% somewhere in nodes 6–10",
+                fell, low == null ? "never reached node 6" : $"lowest: node {low.Node} at {Pct(low.WinRate)}"));
+        }
+        if (Of("random+abilities") is { } random)
+        {
+            var low = Enumerable.Range(3, 4).Select(n => random[n]).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
+            checks.Add(new Check("Random placement with abilities and no purchases falls below 50% somewhere in nodes 3–6",
+                low == null || low.WinRate < 0.5, low == null ? "never reached node 3" : $"lowest: node {low.Node} at {Pct(low.WinRate)}"));
+        }
+        if (runs.TryGetValue("mix+abilities+buy", out var mixRuns) && Of("mix+abilities+buy") is { } mix)
+        {
+            int finished = mixRuns.Count(r => r.FinishedGoal(goal));
+            checks.Add(new Check($"The 50/50 model with abilities and purchases finishes node {goal} on every seed",
+                finished == mixRuns.Count, $"{finished} of {mixRuns.Count} seeds"));
+            var climaxes = ClimaxNodes.Where(n => n <= goal).ToList();
+            var hp = climaxes.Select(n => (n, mix[n].MedianLowestHp)).ToList();
+            checks.Add(new Check("…with its median lowest HP ≤ 60% on each boss-climax node (5, 10, 15, 20)",
+                hp.All(h => h.MedianLowestHp <= 0.6), string.Join(", ", hp.Select(h => $"{h.n}: {Pct(h.MedianLowestHp)}"))));
+            var hardest = climaxes.Select(n =>
+            {
+                var block = Enumerable.Range(n - 4, 5).Select(k => mix[k]).Where(s => s.Attempts > 0).ToList();
+                var worst = block.OrderBy(s => s.WinRate).ThenBy(s => s.MedianLowestHp).FirstOrDefault();
+                return (n, worst?.Node ?? 0);
+            }).ToList();
+            checks.Add(new Check("…and each boss-climax node the hardest of its five (lowest win rate, then lowest median HP)",
+                hardest.All(h => h.n == h.Item2), string.Join(", ", hardest.Select(h => $"{h.n - 4}–{h.n}: node {h.Item2}"))));
+        }
+        var drops = stats.Select(kv =>
+        {
+            int worstNode = 0;
+            double worstDrop = 0;
+            for (int n = 2; n <= goal; n++)
+            {
+                if (kv.Value[n - 1].Attempts == 0 || kv.Value[n].Attempts == 0) continue;
+                double drop = kv.Value[n - 1].WinRate - kv.Value[n].WinRate;
+                if (drop > worstDrop) (worstNode, worstDrop) = (n, drop);
+            }
+            return (Model: kv.Key, Node: worstNode, Drop: worstDrop);
+        }).OrderByDescending(d => d.Drop).ToList();
+        checks.Add(new Check("No model's win rate falls by more than 30 points between adjacent nodes",
+            drops.All(d => d.Drop <= 0.3), drops.Count == 0 ? "no data" : $"steepest: {drops[0].Model}, node {drops[0].Node - 1}→{drops[0].Node}, {drops[0].Drop * 100:0} points"));
+        if (Of("best+abilities+buy") is { } best)
+        {
+            var blocks = Enumerable.Range(0, (goal + 4) / 5).Select(b =>
+            {
+                var block = Enumerable.Range(b * 5 + 1, 5).Where(n => n <= goal).Select(n => best[n]).Where(s => s.Attempts > 0).ToList();
+                var lowest = block.MinBy(s => s.MedianLowestHp);
+                return (from: b * 5 + 1, to: Math.Min(goal, b * 5 + 5), lowest);
+            }).ToList();
+            checks.Add(new Check("The best bot's median lowest HP is ≤ 70% on at least one node in every five",
+                blocks.All(b => b.lowest != null && b.lowest.MedianLowestHp <= 0.7),
+                string.Join(", ", blocks.Select(b => $"{b.from}–{b.to}: {(b.lowest == null ? "n/a" : $"node {b.lowest.Node} {Pct(b.lowest.MedianLowestHp)}")}"))));
+        }
+        return checks;
+    }
+}

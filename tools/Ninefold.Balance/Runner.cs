@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Ninefold.Balance;
+
+/// <summary>
+/// Runs the real game headless, one process per model and seed, from a fresh data folder each,
+/// as many at once as there are cores to spare.
+/// </summary>
+public sealed class Runner(string workDir, int goalNode, int jobs)
+{
+    /// <summary>Moves are not the limit: the game stops itself at the goal or after repeated losses.</summary>
+    const int MoveBudget = 1_000_000;
+    static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(10);
+
+    static string GameDll => Path.Join(AppContext.BaseDirectory, "Ninefold.Desktop.dll");
+
+    public async Task<List<RunResult>> RunAll(IReadOnlyList<(PlayerModel Model, int Seed)> runs, Action<RunResult> done)
+    {
+        using var gate = new SemaphoreSlim(jobs);
+        var tasks = runs.Select(async r =>
+        {
+            await gate.WaitAsync();
+            try
+            {
+                var result = await RunOne(r.Model, r.Seed, "run");
+                done(result);
+                return result;
+            }
+            finally { gate.Release(); }
+        });
+        return [.. await Task.WhenAll(tasks)];
+    }
+
+    public async Task<RunResult> RunOne(PlayerModel model, int seed, string tag)
+    {
+        var dir = Path.Join(workDir, $"{tag}-{model.Name}-seed{seed}");
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        var report = Path.Join(dir, "report.json");
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { GameDll, "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--autoplay", MoveBudget.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--until-node", goalNode.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                     "--data-dir", Path.Join(dir, "data"), "--report", report, "--log", Path.Join(dir, "game.log") })
+            psi.ArgumentList.Add(a);
+        foreach (var a in model.Arguments()) psi.ArgumentList.Add(a);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
+        // the game logs to its own file; drain the pipes so it never blocks on them
+        var drainOut = process.StandardOutput.ReadToEndAsync();
+        var drainErr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(RunTimeout);
+        try { await process.WaitForExitAsync(timeout.Token); }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+        await Task.WhenAll(drainOut, drainErr);
+        return Read(model, seed, report, process.ExitCode, clock.Elapsed.TotalSeconds);
+    }
+
+    static RunResult Read(PlayerModel model, int seed, string report, int exitCode, double wall)
+    {
+        if (!File.Exists(report)) return new RunResult(model, seed, [], $"no report (exit {exitCode})", 0, wall, exitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        var attempts = new List<Attempt>();
+        if (root.TryGetProperty("nodeAttempts", out var list))
+            foreach (var a in list.EnumerateArray())
+                attempts.Add(new Attempt(a.GetProperty("node").GetInt32(), a.GetProperty("won").GetBoolean(), a.GetProperty("moves").GetInt32(),
+                    a.GetProperty("lowestHp").GetDouble(), a.GetProperty("coinsAtEntry").GetInt32(), a.GetProperty("purchasesBefore").GetInt32()));
+        string stop = root.TryGetProperty("stopReason", out var s) ? s.GetString() ?? "" : "";
+        if (stop.Length == 0) stop = "the bot stopped";
+        return new RunResult(model, seed, attempts, stop, root.GetProperty("frames").GetInt32(), wall, exitCode);
+    }
+
+    /// <summary>The report of a run without its wall time, to tell whether a rerun came out the same.</summary>
+    public static string Fingerprint(string workDir, string tag, PlayerModel model, int seed)
+    {
+        var path = Path.Join(workDir, $"{tag}-{model.Name}-seed{seed}", "report.json");
+        if (!File.Exists(path)) return "";
+        var fields = JsonSerializer.Deserialize<SortedDictionary<string, JsonElement>>(File.ReadAllText(path)) ?? [];
+        fields.Remove("wallSeconds");
+        fields.Remove("startupSeconds");
+        return JsonSerializer.Serialize(fields);
+    }
+}

@@ -42,7 +42,7 @@ public class PauseMenuTests
         f.H.StepSeconds(0.85f);
         Assert.Equal(1000, f.Gameplay.PlayerHP);
         f.H.StepSeconds(0.2f);
-        Assert.Equal(1000 - 55, f.Gameplay.PlayerHP);
+        Assert.Equal(1000 - f.Gameplay.GetCurrentWave()!.Damage, f.Gameplay.PlayerHP);
     }
 
     [Fact]

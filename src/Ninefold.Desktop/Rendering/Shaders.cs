@@ -49,9 +49,10 @@ public sealed class Shaders : IDisposable
             vec4 c = tex * fragColor * colDiffuse;
             c.rgb = mix(c.rgb, vec3(1.0), clamp(brightness, 0.0, 1.0));
             c.rgb = mix(c.rgb, vec3(1.0), clamp(overlay, 0.0, 1.0));
-            if (outline > 0.0) {
+            // an opaque texel gains no ring, and the search can stop once it finds full alpha
+            if (outline > 0.0 && tex.a < 1.0) {
                 float m = 0.0;
-                for (int i = 0; i < 16; i++) {
+                for (int i = 0; i < 16 && m < 1.0; i++) {
                     float a = 6.2831853 * float(i) / 16.0;
                     m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline));
                     m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline * 0.5));
@@ -93,6 +94,7 @@ public sealed class Shaders : IDisposable
     readonly int _locBrightness, _locOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
     readonly int _locView, _locCircles, _locRadius, _locSoftness;
     readonly Vector4[] _circles = new Vector4[3];
+    ShaderState _current;
 
     public Shaders()
     {
@@ -132,54 +134,83 @@ public sealed class Shaders : IDisposable
     public static bool WantsSpriteEffects(Material m) =>
         m.IsKeywordEnabled(BrightnessKeyword) || m.IsKeywordEnabled(OutlineKeyword) || m.GetFloat(OverlayProperty) > 0;
 
-    /// <summary>Flushes what is batched, switches to the sprite-effects shader and sets its values.</summary>
-    public bool BeginSpriteEffects(Material m, Rectangle region, Texture2D atlas, float time)
+    /// <summary>The values a sprite with this material is drawn with (plain when the shader is missing).</summary>
+    public ShaderState SpriteEffects(Material m, Rectangle region, Texture2D atlas, float time)
     {
-        if (!SpriteReady) return false;
-        Rlgl.DrawRenderBatchActive();
-        BeginShaderMode(_sprite);
+        if (!SpriteReady) return default;
         float bright = m.IsKeywordEnabled(BrightnessKeyword)
             ? (m.HasProperty("_Brightness") ? m.GetFloat("_Brightness") : 0.32f + 0.12f * MathF.Sin(time * 5f))
             : 0f;
-        SetShaderValue(_sprite, _locBrightness, bright, ShaderUniformDataType.Float);
-        SetShaderValue(_sprite, _locOverlay, m.GetFloat(OverlayProperty), ShaderUniformDataType.Float);
         float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 9f) : 0f;
-        SetShaderValue(_sprite, _locOutline, width, ShaderUniformDataType.Float);
         var oc = m.HasProperty("_OutlineColor") ? m.GetVector("_OutlineColor") : new Vector4(1f, 0.93f, 0.45f, 1f);
-        SetShaderValue(_sprite, _locOutlineColor, oc, ShaderUniformDataType.Vec4);
-        SetShaderValue(_sprite, _locTexel, new Vector2(1f / atlas.Width, 1f / atlas.Height), ShaderUniformDataType.Vec2);
         var uv = new Vector4(region.X / atlas.Width, region.Y / atlas.Height, (region.X + region.Width) / atlas.Width, (region.Y + region.Height) / atlas.Height);
-        SetShaderValue(_sprite, _locUvRect, uv, ShaderUniformDataType.Vec4);
-        return true;
+        var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
+        return new ShaderState(ShaderKind.SpriteEffects, new Vector4(bright, m.GetFloat(OverlayProperty), width, 0), oc, texel, uv);
     }
 
-    /// <summary>Switches to the spotlight shader for a graphic drawn in <paramref name="viewGl"/> (GL pixels, bottom-left).</summary>
-    public bool BeginFadeCircles(Material m, Vector4 viewGl)
+    /// <summary>The spotlight's values for a graphic drawn in <paramref name="viewGl"/> (GL pixels, bottom-left).</summary>
+    public ShaderState FadeCircles(Material m, Vector4 viewGl)
     {
-        if (!FadeReady) return false;
-        Rlgl.DrawRenderBatchActive();
-        BeginShaderMode(_fade);
-        SetShaderValue(_fade, _locView, viewGl, ShaderUniformDataType.Vec4);
-        for (int i = 0; i < 3; i++)
+        if (!FadeReady) return default;
+        var c1 = m.Vectors.TryGetValue("_Position1", out var v1) ? v1 : Far;
+        var c2 = m.Vectors.TryGetValue("_Position2", out var v2) ? v2 : Far;
+        var c3 = m.Vectors.TryGetValue("_Position3", out var v3) ? v3 : Far;
+        var shape = new Vector4(m.HasProperty("_Radius") ? m.GetFloat("_Radius") : 0.12f, m.HasProperty("_Softness") ? m.GetFloat("_Softness") : 0.05f, 0, 0);
+        return new ShaderState(ShaderKind.FadeCircles, viewGl, c1, c2, c3, shape);
+    }
+
+    static readonly Vector4 Far = new(-1000, -1000, 0, 1);
+
+    /// <summary>Batch flushes caused by switching shaders or their values, since the window opened.</summary>
+    public long Switches { get; private set; }
+
+    /// <summary>
+    /// Draws what follows with <paramref name="state"/>. Nothing happens while the state stays the
+    /// same, so runs of equal draws share one batch; a change flushes the batch once.
+    /// </summary>
+    public void Use(in ShaderState state)
+    {
+        if (state == _current) return;
+        Switches++;
+        if (state.Kind == _current.Kind) Rlgl.DrawRenderBatchActive(); // same program, new values
+        else if (state.Kind == ShaderKind.None) EndShaderMode(); // flushes on its own
+        else BeginShaderMode(state.Kind == ShaderKind.SpriteEffects ? _sprite : _fade); // likewise
+        _current = state;
+        if (state.Kind == ShaderKind.SpriteEffects)
         {
-            string key = i switch { 0 => "_Position1", 1 => "_Position2", _ => "_Position3" };
-            _circles[i] = m.Vectors.TryGetValue(key, out var v) ? v : new Vector4(-1000, -1000, 0, 1);
+            SetShaderValue(_sprite, _locBrightness, state.A.X, ShaderUniformDataType.Float);
+            SetShaderValue(_sprite, _locOverlay, state.A.Y, ShaderUniformDataType.Float);
+            SetShaderValue(_sprite, _locOutline, state.A.Z, ShaderUniformDataType.Float);
+            SetShaderValue(_sprite, _locOutlineColor, state.B, ShaderUniformDataType.Vec4);
+            SetShaderValue(_sprite, _locTexel, new Vector2(state.C.X, state.C.Y), ShaderUniformDataType.Vec2);
+            SetShaderValue(_sprite, _locUvRect, state.D, ShaderUniformDataType.Vec4);
         }
-        SetShaderValueV(_fade, _locCircles, _circles, ShaderUniformDataType.Vec4, 3);
-        SetShaderValue(_fade, _locRadius, m.HasProperty("_Radius") ? m.GetFloat("_Radius") : 0.12f, ShaderUniformDataType.Float);
-        SetShaderValue(_fade, _locSoftness, m.HasProperty("_Softness") ? m.GetFloat("_Softness") : 0.05f, ShaderUniformDataType.Float);
-        return true;
+        else if (state.Kind == ShaderKind.FadeCircles)
+        {
+            SetShaderValue(_fade, _locView, state.A, ShaderUniformDataType.Vec4);
+            _circles[0] = state.B;
+            _circles[1] = state.C;
+            _circles[2] = state.D;
+            SetShaderValueV(_fade, _locCircles, _circles, ShaderUniformDataType.Vec4, 3);
+            SetShaderValue(_fade, _locRadius, state.E.X, ShaderUniformDataType.Float);
+            SetShaderValue(_fade, _locSoftness, state.E.Y, ShaderUniformDataType.Float);
+        }
     }
 
-    public static void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        EndShaderMode();
-    }
+    /// <summary>Back to raylib's default shader.</summary>
+    public void UsePlain() => Use(default);
 
     public void Dispose()
     {
         if (SpriteReady) UnloadShader(_sprite);
         if (FadeReady) UnloadShader(_fade);
     }
+}
+
+public enum ShaderKind { None, SpriteEffects, FadeCircles }
+
+/// <summary>A shader and every value it is drawn with: draws with equal states can share a batch.</summary>
+public readonly record struct ShaderState(ShaderKind Kind, Vector4 A, Vector4 B = default, Vector4 C = default, Vector4 D = default, Vector4 E = default)
+{
+    public bool IsPlain => Kind == ShaderKind.None;
 }

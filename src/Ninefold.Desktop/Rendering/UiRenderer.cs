@@ -52,6 +52,7 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
             }
             SetClip(false, default);
         }
+        shaders.UsePlain();
     }
 
     /// <summary>Screen rectangle (pixels from the bottom-left of the view) to a window rectangle.</summary>
@@ -83,20 +84,22 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
             src.Width *= fill;
             dest.Width *= fill;
         }
-        bool shaded = false;
+        var state = default(ShaderState);
         if (image.Material is { } m)
         {
-            if (m.Shader == Shaders.FadeCirclesName) shaded = shaders.BeginFadeCircles(m, _view.GlRect);
-            else if (Shaders.WantsSpriteEffects(m)) shaded = shaders.BeginSpriteEffects(m, region, atlas.Texture, time);
+            if (m.Shader == Shaders.FadeCirclesName) state = shaders.FadeCircles(m, _view.GlRect);
+            else if (Shaders.WantsSpriteEffects(m)) state = shaders.SpriteEffects(m, region, atlas.Texture, time);
         }
+        // images next to each other with the same shader and values share one batch
+        shaders.Use(state);
         var tint = image.Material is { } mat ? item.Color * mat.Color : item.Color;
         DrawTexturePro(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
-        if (shaded) Shaders.End();
     }
 
     void DrawLabel(UILabel label, in UIDrawItem item)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
+        shaders.UsePlain();
         float size = MathF.Max(1f, label.FontSize * item.PixelScale);
         var font = label.Bold ? fonts.Bold : fonts.Regular;
         var rect = ToWindow(item.ScreenRect);

@@ -10,8 +10,8 @@ namespace Ninefold.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world: sprites by drawing order, then depth (further back first), then creation
-/// order; then particles, trails and lines by their drawing order. Lists and comparers are kept
-/// between frames so a frame allocates nothing.
+/// order, regrouped by shader where no overlap can tell; then particles, trails and lines by
+/// their drawing order. Lists and comparers are kept between frames so a frame allocates nothing.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -27,6 +27,10 @@ public sealed class WorldRenderer
     ViewMapping _view;
     Sprite? _defaultParticle;
     readonly List<ParticleEmitter> _overlay = new();
+    SpriteDraw[] _draws = new SpriteDraw[64];
+    readonly List<int> _batched = new();
+    // how far back a sprite looks for a group to join: bounds the work on crowded screens
+    const int MergeLookBack = 64;
 
     public WorldRenderer(Atlas atlas, Shaders shaders)
     {
@@ -47,9 +51,22 @@ public sealed class WorldRenderer
         scene.Walk(_collect);
         _sprites.Sort(_spriteOrder);
         _effects.Sort(_effectOrder);
-        SpritesDrawn = 0;
         float time = scene.Clock.RealTime;
-        foreach (var r in _sprites) DrawSprite(r, time);
+        int n = 0;
+        foreach (var r in _sprites)
+        {
+            if (n == _draws.Length) Array.Resize(ref _draws, n * 2);
+            if (Prepare(r, time, ref _draws[n])) n++;
+        }
+        Batch(n);
+        foreach (int i in _batched)
+        {
+            ref readonly var d = ref _draws[i];
+            _shaders.Use(d.State);
+            DrawTexturePro(_atlas.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
+        }
+        _shaders.UsePlain();
+        SpritesDrawn = n;
         foreach (var e in _effects)
         {
             switch (e)
@@ -85,14 +102,17 @@ public sealed class WorldRenderer
         }
     }
 
-    void DrawSprite(SpriteRenderer r, float time)
+    /// <summary>Where and how a sprite draws this frame; false when it shows nothing.</summary>
+    bool Prepare(SpriteRenderer r, float time, ref SpriteDraw d)
     {
         var sprite = r.Sprite!;
         var m = r.Transform.WorldMatrix;
         var axisX = new Vector2(m.M11, m.M12);
         var axisY = new Vector2(m.M21, m.M22);
         float sx = axisX.Length(), sy = axisY.Length();
-        if (sx < 1e-6f || sy < 1e-6f) return;
+        if (sx < 1e-6f || sy < 1e-6f) return false;
+        var tint = r.HasMaterial ? r.Color * r.Material.Color : r.Color;
+        if (tint.A <= 0.002f) return false;
         bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0;
         float angle = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
 
@@ -101,23 +121,63 @@ public sealed class WorldRenderer
         float w = size.X * sx * ppu, h = size.Y * sy * ppu;
         var src = _atlas.Region(sprite);
         bool flipX = r.FlipX, flipY = r.FlipY ^ mirrored;
-        var source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
         var at = _view.WorldToWindow(m.Translation);
         var pivot = sprite.Pivot;
         var origin = new Vector2((flipX ? 1 - pivot.X : pivot.X) * w, (1 - (flipY ? 1 - pivot.Y : pivot.Y)) * h);
-        var tint = r.HasMaterial ? r.Color * r.Material.Color : r.Color;
-        if (tint.A <= 0.002f) return;
 
-        bool shaded = false;
+        d.State = default;
         if (r.HasMaterial)
         {
             var mat = r.Material;
-            if (mat.Shader == Shaders.FadeCirclesName) shaded = _shaders.BeginFadeCircles(mat, _view.GlRect);
-            else if (Shaders.WantsSpriteEffects(mat)) shaded = _shaders.BeginSpriteEffects(mat, src, _atlas.Texture, time);
+            if (mat.Shader == Shaders.FadeCirclesName) d.State = _shaders.FadeCircles(mat, _view.GlRect);
+            else if (Shaders.WantsSpriteEffects(mat)) d.State = _shaders.SpriteEffects(mat, src, _atlas.Texture, time);
         }
-        DrawTexturePro(_atlas.Texture, source, new Rectangle(at.X, at.Y, w, h), origin, -angle, ToRaylib(tint));
-        if (shaded) Shaders.End();
-        SpritesDrawn++;
+        d.Source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
+        d.Dest = new Rectangle(at.X, at.Y, w, h);
+        d.Origin = origin;
+        d.Angle = -angle;
+        d.Tint = ToRaylib(tint);
+        // a box round every rotation of the quad about its origin
+        float rx = MathF.Max(origin.X, w - origin.X), ry = MathF.Max(origin.Y, h - origin.Y);
+        float reach = MathF.Sqrt(rx * rx + ry * ry);
+        d.Bounds = new Vector4(at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
+        return true;
+    }
+
+    /// <summary>
+    /// The order the prepared sprites draw in: each joins the latest earlier sprite with the same
+    /// shader state when no sprite drawn between them overlaps it, so a shader switch (a batch
+    /// flush) happens once per group and overlapping sprites keep their order.
+    /// </summary>
+    void Batch(int n)
+    {
+        _batched.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var d = ref _draws[i];
+            int at = _batched.Count;
+            for (int j = _batched.Count - 1; j >= 0 && j >= _batched.Count - MergeLookBack; j--)
+            {
+                ref readonly var o = ref _draws[_batched[j]];
+                if (o.State == d.State)
+                {
+                    at = j + 1;
+                    break;
+                }
+                if (o.Bounds.X < d.Bounds.Z && d.Bounds.X < o.Bounds.Z && o.Bounds.Y < d.Bounds.W && d.Bounds.Y < o.Bounds.W) break;
+            }
+            _batched.Insert(at, i);
+        }
+    }
+
+    struct SpriteDraw
+    {
+        public Rectangle Source, Dest;
+        public Vector2 Origin;
+        public float Angle;
+        public RColor Tint;
+        public ShaderState State;
+        public Vector4 Bounds; // min x, min y, max x, max y in window pixels
     }
 
     void DrawParticles(ParticleEmitter e)

@@ -28,6 +28,8 @@ public sealed class WorldRenderer
     Sprite? _defaultParticle;
     readonly List<ParticleEmitter> _overlay = new();
     SpriteDraw[] _draws = new SpriteDraw[64];
+    ShaderState[] _states = new ShaderState[64];
+    Vector4[] _bounds = new Vector4[64]; // min x, min y, max x, max y in window pixels
     readonly List<int> _batched = new();
     // how far back a sprite looks for a group to join: bounds the work on crowded screens
     const int MergeLookBack = 64;
@@ -55,14 +57,19 @@ public sealed class WorldRenderer
         int n = 0;
         foreach (var r in _sprites)
         {
-            if (n == _draws.Length) Array.Resize(ref _draws, n * 2);
-            if (Prepare(r, time, ref _draws[n])) n++;
+            if (n == _draws.Length)
+            {
+                Array.Resize(ref _draws, n * 2);
+                Array.Resize(ref _states, n * 2);
+                Array.Resize(ref _bounds, n * 2);
+            }
+            if (Prepare(r, time, ref _draws[n], out _states[n], out _bounds[n])) n++;
         }
-        Batch(n);
+        Batch(_states.AsSpan(0, n), _bounds.AsSpan(0, n), _batched);
         foreach (int i in _batched)
         {
             ref readonly var d = ref _draws[i];
-            _shaders.Use(d.State);
+            _shaders.Use(_states[i]);
             DrawTexturePro(_atlas.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
         }
         _shaders.UsePlain();
@@ -103,13 +110,15 @@ public sealed class WorldRenderer
     }
 
     /// <summary>Where and how a sprite draws this frame; false when it shows nothing.</summary>
-    bool Prepare(SpriteRenderer r, float time, ref SpriteDraw d)
+    bool Prepare(SpriteRenderer r, float time, ref SpriteDraw d, out ShaderState state, out Vector4 bounds)
     {
         var sprite = r.Sprite!;
         var m = r.Transform.WorldMatrix;
         var axisX = new Vector2(m.M11, m.M12);
         var axisY = new Vector2(m.M21, m.M22);
         float sx = axisX.Length(), sy = axisY.Length();
+        state = default;
+        bounds = default;
         if (sx < 1e-6f || sy < 1e-6f) return false;
         var tint = r.HasMaterial ? r.Color * r.Material.Color : r.Color;
         if (tint.A <= 0.002f) return false;
@@ -125,12 +134,11 @@ public sealed class WorldRenderer
         var pivot = sprite.Pivot;
         var origin = new Vector2((flipX ? 1 - pivot.X : pivot.X) * w, (1 - (flipY ? 1 - pivot.Y : pivot.Y)) * h);
 
-        d.State = default;
         if (r.HasMaterial)
         {
             var mat = r.Material;
-            if (mat.Shader == Shaders.FadeCirclesName) d.State = _shaders.FadeCircles(mat, _view.GlRect);
-            else if (Shaders.WantsSpriteEffects(mat)) d.State = _shaders.SpriteEffects(mat, src, _atlas.Texture, time);
+            if (mat.Shader == Shaders.FadeCirclesName) state = _shaders.FadeCircles(mat, _view.GlRect);
+            else if (Shaders.WantsSpriteEffects(mat)) state = _shaders.SpriteEffects(mat, src, _atlas.Texture, time);
         }
         d.Source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
         d.Dest = new Rectangle(at.X, at.Y, w, h);
@@ -140,33 +148,35 @@ public sealed class WorldRenderer
         // a box round every rotation of the quad about its origin
         float rx = MathF.Max(origin.X, w - origin.X), ry = MathF.Max(origin.Y, h - origin.Y);
         float reach = MathF.Sqrt(rx * rx + ry * ry);
-        d.Bounds = new Vector4(at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
+        bounds = new Vector4(at.X - reach, at.Y - reach, at.X + reach, at.Y + reach);
         return true;
     }
 
     /// <summary>
-    /// The order the prepared sprites draw in: each joins the latest earlier sprite with the same
-    /// shader state when no sprite drawn between them overlaps it, so a shader switch (a batch
-    /// flush) happens once per group and overlapping sprites keep their order.
+    /// The order <paramref name="states"/>.Length draws go in: each joins the latest earlier draw
+    /// with the same shader state when no draw between them overlaps its
+    /// <paramref name="bounds"/> (min x, min y, max x, max y), so a shader switch (a batch flush)
+    /// happens once per group and overlapping draws keep their order.
     /// </summary>
-    void Batch(int n)
+    public static void Batch(ReadOnlySpan<ShaderState> states, ReadOnlySpan<Vector4> bounds, List<int> order)
     {
-        _batched.Clear();
-        for (int i = 0; i < n; i++)
+        order.Clear();
+        for (int i = 0; i < states.Length; i++)
         {
-            ref readonly var d = ref _draws[i];
-            int at = _batched.Count;
-            for (int j = _batched.Count - 1; j >= 0 && j >= _batched.Count - MergeLookBack; j--)
+            var b = bounds[i];
+            int at = order.Count;
+            for (int j = order.Count - 1; j >= 0 && j >= order.Count - MergeLookBack; j--)
             {
-                ref readonly var o = ref _draws[_batched[j]];
-                if (o.State == d.State)
+                int k = order[j];
+                if (states[k] == states[i])
                 {
                     at = j + 1;
                     break;
                 }
-                if (o.Bounds.X < d.Bounds.Z && d.Bounds.X < o.Bounds.Z && o.Bounds.Y < d.Bounds.W && d.Bounds.Y < o.Bounds.W) break;
+                var o = bounds[k];
+                if (o.X < b.Z && b.X < o.Z && o.Y < b.W && b.Y < o.W) break;
             }
-            _batched.Insert(at, i);
+            order.Insert(at, i);
         }
     }
 
@@ -176,8 +186,6 @@ public sealed class WorldRenderer
         public Vector2 Origin;
         public float Angle;
         public RColor Tint;
-        public ShaderState State;
-        public Vector4 Bounds; // min x, min y, max x, max y in window pixels
     }
 
     void DrawParticles(ParticleEmitter e)

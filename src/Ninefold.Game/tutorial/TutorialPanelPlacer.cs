@@ -23,7 +23,23 @@ public static class TutorialPanelPlacer
     /// <summary>Narrower than this (canvas units) the text would be a column of single words.</summary>
     const float MinSideWidth = 300f;
 
+    /// <summary>Places the panel now, whatever changed.</summary>
     public static void Place(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
+    {
+        stage.panelInputs.Update(stage, canvas, keepClear, softClear);
+        PlaceNow(stage, canvas, keepClear, softClear);
+        stage.panelInputs.Placed(stage);
+    }
+
+    /// <summary>Places the panel only when something the placement reads has changed since the last one.</summary>
+    public static void PlaceIfChanged(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
+    {
+        if (!stage.panelInputs.Update(stage, canvas, keepClear, softClear)) return;
+        PlaceNow(stage, canvas, keepClear, softClear);
+        stage.panelInputs.Placed(stage);
+    }
+
+    static void PlaceNow(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
     {
         var panel = stage.panel;
         if (panel == null) return;

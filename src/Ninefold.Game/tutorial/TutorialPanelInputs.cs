@@ -4,7 +4,8 @@ using Ninefold.Engine;
 /// <summary>
 /// Everything a stage's panel placement reads (the view, the panel's text, the rectangles of what
 /// it must leave clear, the panel as last placed), kept as raw bits: while none of it changes a
-/// new placement would land exactly where the last one did, so it is skipped.
+/// new placement would land exactly where the last one did, so it is skipped. The hand's square
+/// is kept apart, with the candidates' other cover, so a moving hand costs only its own share.
 /// </summary>
 public sealed class TutorialPanelInputs
 {
@@ -13,8 +14,16 @@ public sealed class TutorialPanelInputs
     int _at;
     bool _changed;
 
-    /// <summary>Forgets the last placement, so the next check asks for a new one.</summary>
-    public void Clear() => _count = -1;
+    // the candidates of the last placement: their heights, rectangles, cover by all but the hand, tie-breaks
+    internal readonly float[] heights = new float[TutorialPanelPlacer.MaxLayouts];
+    internal readonly float[] ys = new float[TutorialPanelPlacer.Candidates];
+    internal readonly Rect[] rects = new Rect[TutorialPanelPlacer.Candidates];
+    internal readonly float[] cover = new float[TutorialPanelPlacer.Candidates];
+    internal readonly float[] tieBreak = new float[TutorialPanelPlacer.Candidates];
+    /// <summary>Layouts whose candidates are worked out for the inputs recorded now (they are laid as the search reaches them).</summary>
+    internal int laid;
+    internal Rect handRect;
+    internal bool handShown;
 
     /// <summary>Records what a placement of <paramref name="stage"/> would read now; whether it differs from the last record.</summary>
     public bool Update(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
@@ -34,11 +43,26 @@ public sealed class TutorialPanelInputs
         Add(stage.spotPivots);
         Add(keepClear);
         Add(softClear);
-        Add(stage.handPivot);
+        Add(stage.handPivot != null ? 1 : 0);
         if (_at != _count) _changed = true;
         _count = _at;
         return _changed;
     }
+
+    /// <summary>Records where the hand's node is; whether that differs from the last record.</summary>
+    public bool UpdateHand(Transform? node)
+    {
+        bool shown = node != null && node.GameObject.IsAlive && node.GameObject.ActiveInHierarchy;
+        var r = shown ? ScreenPoint.RectOf(node!) : default;
+        if (shown == handShown && Same(r, handRect)) return false;
+        (handShown, handRect) = (shown, r);
+        return true;
+    }
+
+    static bool Same(Rect a, Rect b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Width) == Bits(b.Width) && Bits(a.Height) == Bits(b.Height);
+
+    static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     /// <summary>After a placement: the panel as it was just placed, so the placer's own writes do not count as a change.</summary>
     public void Placed(TutorialStage stage)
@@ -92,7 +116,7 @@ public sealed class TutorialPanelInputs
         Add(r.Height);
     }
 
-    void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+    void Add(float value) => Add(Bits(value));
 
     void Add(int value)
     {

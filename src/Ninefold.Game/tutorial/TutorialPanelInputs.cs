@@ -24,6 +24,10 @@ public sealed class TutorialPanelInputs
     internal int laid;
     internal Rect handRect;
     internal bool handShown;
+    /// <summary>The rectangles of the shown nodes, read once per check: the spotlight's up to <see cref="spotEnd"/>, then the kept-clear ones, then the softer ones.</summary>
+    internal Rect[] nodeRects = new Rect[16];
+    internal int spotEnd, keepEnd, softEnd;
+    int _nodes;
 
     /// <summary>Records what a placement of <paramref name="stage"/> would read now; whether it differs from the last record.</summary>
     public bool Update(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
@@ -40,9 +44,13 @@ public sealed class TutorialPanelInputs
         Add(label?.Text.Length ?? -1);
         Add(label?.FontSize ?? -1f);
         AddPanel(stage.panel);
+        _nodes = 0;
         Add(stage.spotPivots);
+        spotEnd = _nodes;
         Add(keepClear);
+        keepEnd = _nodes;
         Add(softClear);
+        softEnd = _nodes;
         Add(stage.handPivot != null ? 1 : 0);
         if (_at != _count) _changed = true;
         _count = _at;
@@ -109,6 +117,8 @@ public sealed class TutorialPanelInputs
             return;
         }
         var r = ScreenPoint.RectOf(node);
+        if (_nodes == nodeRects.Length) Array.Resize(ref nodeRects, _nodes * 2);
+        nodeRects[_nodes++] = r;
         Add(1);
         Add(r.X);
         Add(r.Y);

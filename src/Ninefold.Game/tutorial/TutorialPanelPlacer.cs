@@ -30,7 +30,7 @@ public static class TutorialPanelPlacer
         memo.Update(stage, canvas, keepClear, softClear);
         memo.UpdateHand(stage.handPivot);
         memo.laid = 0;
-        Choose(stage, canvas, keepClear, softClear);
+        Choose(stage, canvas);
         memo.Placed(stage);
     }
 
@@ -46,13 +46,13 @@ public static class TutorialPanelPlacer
         bool handMoved = memo.UpdateHand(stage.handPivot);
         if (changed) memo.laid = 0;
         else if (!handMoved) return;
-        Choose(stage, canvas, keepClear, softClear);
+        Choose(stage, canvas);
         memo.Placed(stage);
     }
 
     internal const int MaxLayouts = 1 + 2 * 3, Candidates = MaxLayouts * Heights;
 
-    static void Choose(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
+    static void Choose(TutorialStage stage, Canvas canvas)
     {
         var panel = stage.panel;
         if (panel == null) return;
@@ -64,15 +64,15 @@ public static class TutorialPanelPlacer
 
         // the wide layout: as wide as the panel may be, centred
         float wideW = MathF.Min(PanelWidth * k, viewW - 2 * Margin);
-        var best = Search(stage, keepClear, softClear, viewW, viewH, k, 0, viewW / 2, wideW, 0f);
+        var best = Search(stage, viewW, viewH, k, 0, viewW / 2, wideW, 0f);
         // the side layouts: narrower and taller, against the left or the right edge
         for (int s = 0; s < SideShares.Length; s++)
         {
             if (best.Cost < 1f) break;
             float side = viewW * SideShares[s];
             if (side / k < MinSideWidth) break;
-            var left = Search(stage, keepClear, softClear, viewW, viewH, k, 1 + 2 * s, Margin + side / 2, side, SidePenalty);
-            var right = Search(stage, keepClear, softClear, viewW, viewH, k, 2 + 2 * s, viewW - Margin - side / 2, side, SidePenalty);
+            var left = Search(stage, viewW, viewH, k, 1 + 2 * s, Margin + side / 2, side, SidePenalty);
+            var right = Search(stage, viewW, viewH, k, 2 + 2 * s, viewW - Margin - side / 2, side, SidePenalty);
             if (left.Cost < best.Cost) best = left;
             if (right.Cost < best.Cost) best = right;
         }
@@ -84,10 +84,10 @@ public static class TutorialPanelPlacer
     readonly record struct Choice(float X, float Y, float Width, float Height, float Cost);
 
     /// <summary>The best height of one layout; its candidates' cover by everything but the hand is worked out once per change.</summary>
-    static Choice Search(TutorialStage stage, Transform?[] keepClear, Transform?[] softClear, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
+    static Choice Search(TutorialStage stage, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
     {
         var memo = stage.panelInputs;
-        if (layout >= memo.laid) Lay(stage, keepClear, softClear, viewW, viewH, k, layout, x, width, penalty);
+        if (layout >= memo.laid) Lay(stage, viewW, viewH, k, layout, x, width, penalty);
         float height = memo.heights[layout];
         var best = new Choice(x, stage.panelPreferredY * viewH, width, height, float.MaxValue);
         for (int i = 0, c = layout * Heights; i < Heights; i++, c++)
@@ -101,7 +101,7 @@ public static class TutorialPanelPlacer
         return best;
     }
 
-    static void Lay(TutorialStage stage, Transform?[] keepClear, Transform?[] softClear, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
+    static void Lay(TutorialStage stage, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
     {
         var memo = stage.panelInputs;
         float height = MathF.Min(HeightFor(stage, width / k) * k, viewH - 2 * Margin);
@@ -114,7 +114,9 @@ public static class TutorialPanelPlacer
             var r = new Rect(x - width / 2, y - height / 2, width, height);
             memo.ys[c] = y;
             memo.rects[c] = r;
-            memo.cover[c] = penalty + Covered(r, stage.spotPivots, 1f) + Covered(r, keepClear, 1f) + Covered(r, softClear, SoftWeight);
+            // each node's rectangle as read by the check, summed in the order of its list
+            memo.cover[c] = penalty + Covered(r, memo, 0, memo.spotEnd, 1f) + Covered(r, memo, memo.spotEnd, memo.keepEnd, 1f)
+                + Covered(r, memo, memo.keepEnd, memo.softEnd, SoftWeight);
             memo.tieBreak[c] = MathF.Abs(y - stage.panelPreferredY * viewH) / viewH * 0.1f;
         }
         memo.laid = layout + 1;
@@ -130,17 +132,11 @@ public static class TutorialPanelPlacer
         return lines * label.FontSize * 1.3f + TextPadding + stage.panelButtonRoom;
     }
 
-    static float Covered(Rect r, Transform?[] nodes, float weight)
+    static float Covered(Rect r, TutorialPanelInputs memo, int from, int to, float weight)
     {
         float sum = 0;
-        foreach (var n in nodes) if (n != null) sum += Covered(r, n, weight);
+        for (int i = from; i < to; i++) sum += Area(r.Intersect(memo.nodeRects[i]), weight);
         return sum;
-    }
-
-    static float Covered(Rect r, Transform node, float weight)
-    {
-        if (!node.GameObject.IsAlive || !node.GameObject.ActiveInHierarchy) return 0;
-        return Area(r.Intersect(ScreenPoint.RectOf(node)), weight);
     }
 
     static float Area(Rect o, float weight) => o.Width * o.Height * weight;

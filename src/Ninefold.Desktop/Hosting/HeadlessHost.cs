@@ -42,16 +42,13 @@ public static class HeadlessHost
 
         int frames = 0;
         double simulated = 0;
-        var measures = new RunMeasures(scene);
-        var frameStats = new FrameStats();
-        frameStats.Begin();
+        var measures = new RunMeasures(scene, timed: false);
         while (!Volatile.Read(ref quit) && (options.Frames is not { } max || frames < max) && !input.Finished)
         {
             float dt = input.BeforeStep(Step);
             scene.Step(dt);
             simulated += dt;
             frames++;
-            frameStats.Tick();
             measures.AfterStep();
             CrashReport.AfterFrame(options, frames);
             if (input.Divergence != null) break;
@@ -63,7 +60,6 @@ public static class HeadlessHost
         scene.Quit();
         if (options.ReportPath != null)
         {
-            fields["fps"] = frameStats.ToReport();
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", seed, fields);
         }
         return input.Divergence != null ? RunInput.DivergedExitCode : 0;

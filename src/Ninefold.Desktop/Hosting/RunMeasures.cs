@@ -6,9 +6,10 @@ namespace Ninefold.Desktop;
 /// <summary>
 /// The scene's size and speed over a run, for the report: components at the end and at most,
 /// and per stretch of <see cref="Stretch"/> frames the frame rate and the component count, so a
-/// run that slows or grows as play goes on shows it.
+/// run that slows or grows as play goes on shows it. Headless runs leave the frame rate out: their
+/// report must come out the same every time, and only wallSeconds may tell the machine's speed.
 /// </summary>
-public sealed class RunMeasures(Scene scene)
+public sealed class RunMeasures(Scene scene, bool timed)
 {
     public const int Stretch = 30_000;
     readonly List<Dictionary<string, object?>> _stretches = new();
@@ -22,12 +23,13 @@ public sealed class RunMeasures(Scene scene)
         long now = Stopwatch.GetTimestamp();
         double seconds = Stopwatch.GetElapsedTime(_stretchStart, now).TotalSeconds;
         _stretchStart = now;
-        _stretches.Add(new Dictionary<string, object?>(StringComparer.Ordinal)
+        var stretch = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
             ["toFrame"] = _frames,
-            ["fps"] = seconds > 0 ? Math.Round(Stretch / seconds, 0) : null,
             ["components"] = scene.ComponentCount,
-        });
+        };
+        if (timed) stretch["fps"] = seconds > 0 ? Math.Round(Stretch / seconds, 0) : null;
+        _stretches.Add(stretch);
     }
 
     public Dictionary<string, object?> Fields() => new(StringComparer.Ordinal)

@@ -67,7 +67,7 @@ public static class WindowHost
         float? fixedStep = options.Frames != null ? 1f / 60f : null;
         if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key))) return 2;
 
-        var measures = new RunMeasures(scene);
+        var measures = new RunMeasures(scene, timed: true);
         int frames = 0;
         double simulated = 0;
         void StepOnce(float dt)

@@ -95,7 +95,8 @@ public class AutoplayBot : Component
             }
 
             var hero = policy.UseAbilities ? ReadyHero() : null;
-            if (hero != null)
+            // a hero mid-lunge stands under the top bar: a tap there would reach the bar's buttons
+            if (hero != null && BotPointer.Hits(Scene, hero.GameObject, ToScreen(hero.Transform.Position)))
             {
                 foreach (var s in Tap(hero.Transform.Position)) yield return s;
                 idleSince = Clock.RealTime;

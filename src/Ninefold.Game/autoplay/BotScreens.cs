@@ -40,6 +40,8 @@ public sealed class BotScreens
             return null;
         }
         if (Popup(ui, out var popupStep)) return popupStep;
+        // a menu the bot did not mean to open: back to the game
+        if (UIPauseMenu.Existing is { IsOpen: true } menu) return Press(BotPointer.FindButton(menu.GameObject, "Resume"));
         if (ui.Pivot_GameWon?.ActiveSelf == true)
             return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_GameWon, "Continue") : null);
         if (ui.Pivot_GameOver?.ActiveSelf == true)

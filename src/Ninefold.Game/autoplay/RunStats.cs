@@ -100,9 +100,13 @@ public sealed class RunStats : Singleton<RunStats>
     void OnPurchase(BlockType colour, int price) => purchases++;
     void OnTutorialStageShown(int id) => tutorialStagesShown++;
 
+    // names made once: a sound plays many times a frame in a long chain
+    static readonly Dictionary<AudioManager.SoundType, string> SoundNames =
+        Enum.GetValues<AudioManager.SoundType>().ToDictionary(t => t, t => t.ToString());
+
     void OnSoundPlayed(AudioManager.SoundType type)
     {
-        var key = type.ToString();
+        var key = SoundNames.TryGetValue(type, out var name) ? name : type.ToString();
         soundsPlayed[key] = soundsPlayed.GetValueOrDefault(key) + 1;
     }
 

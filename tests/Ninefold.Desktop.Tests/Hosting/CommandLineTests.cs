@@ -89,12 +89,10 @@ public class CommandLineTests
             Assert.Equal(0, root.GetProperty("errors").GetInt32());
             Assert.True(root.TryGetProperty("warnings", out _));
             Assert.True(root.TryGetProperty("wallSeconds", out _));
-            // the scene's size and the frame rate of the stepping loop
+            // the scene's size; no frame rate: a headless report comes out the same every run
             Assert.True(root.GetProperty("components").GetInt32() > 0);
             Assert.True(root.GetProperty("componentsMax").GetInt32() >= root.GetProperty("components").GetInt32());
-            var fps = root.GetProperty("fps");
-            Assert.True(fps.GetProperty("mean").GetDouble() >= fps.GetProperty("low1").GetDouble());
-            Assert.True(fps.GetProperty("low1").GetDouble() > 0);
+            Assert.False(root.TryGetProperty("fps", out _));
             // the log goes to the file and to standard error alike
             var logged = File.ReadAllText(log);
             Assert.Contains("Headless run of gallery", logged);

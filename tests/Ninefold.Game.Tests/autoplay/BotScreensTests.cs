@@ -72,6 +72,20 @@ public class BotScreensTests
     }
 
     [Fact]
+    public void A_pause_menu_over_the_battle_is_resumed_and_play_goes_on()
+    {
+        using var h = new GameHarness().StartPlaying();
+        var menu = UIPauseMenu.Existing!;
+        menu.Open();
+        Assert.True(h.Scene.Clock.Paused);
+        var bot = AutoplayBot.Attach(h.Scene, 3);
+        // the paused clock stops the bot's own waits too: it must answer the menu, not wait on it
+        h.StepUntil(() => bot.finished, maxSeconds: 60, what: "the bot");
+        Assert.False(menu.IsOpen);
+        Assert.Equal(3, bot.movesMade);
+    }
+
+    [Fact]
     public void With_nothing_it_knows_on_screen_the_bot_stops_and_says_so()
     {
         using var h = new GameHarness().StartPlaying();

@@ -33,6 +33,11 @@ public partial class AudioManager
 
     int _currentTrack = -1;
     float _duck = 1f;
+    // every level at its target and every volume written for this track, duck and loudness: nothing to fade
+    bool _musicSettled;
+    int _settledTrack = -1;
+    bool _settledDuck;
+    float _settledVolume;
 
     /// <summary>The track heading to full level, or -1 before any music.</summary>
     public int CurrentTrack => _currentTrack;
@@ -40,6 +45,7 @@ public partial class AudioManager
 
     void CreateMusicPlayers()
     {
+        _musicSettled = false;
         foreach (var track in musicTracks)
         {
             track.source = Scene.Platform.Audio.CreateMusicSource();
@@ -51,6 +57,7 @@ public partial class AudioManager
 
     void DisposeMusicPlayers()
     {
+        _musicSettled = false;
         foreach (var track in musicTracks)
         {
             track.source?.Dispose();
@@ -65,9 +72,11 @@ public partial class AudioManager
         bool duck;
         int wanted = ChooseTrack(out duck);
         if (wanted != _currentTrack && wanted >= 0 && wanted < musicTracks.Length) _currentTrack = wanted;
+        if (_musicSettled && _settledTrack == _currentTrack && _settledDuck == duck && _settledVolume == musicVolume) return;
         float dt = Clock.UnscaledDeltaTime;
         _duck = Approach(_duck, duck ? musicDuck : 1f, (1f - musicDuck) * dt / Math.Max(musicDuckSeconds, 1e-3f));
         float fade = dt / Math.Max(musicFadeSeconds, 1e-3f);
+        bool settled = _duck == (duck ? musicDuck : 1f);
         for (int i = 0; i < musicTracks.Length; i++)
         {
             var track = musicTracks[i];
@@ -81,7 +90,9 @@ public partial class AudioManager
             }
             // an equal-power curve keeps the sum of a cross-fade level in loudness
             if (track.source != null) track.source.Volume = MathF.Sin(track.level * MathF.PI / 2) * musicVolume * _duck;
+            settled &= track.level == track.target && track.playing == track.target > 0;
         }
+        (_musicSettled, _settledTrack, _settledDuck, _settledVolume) = (settled, _currentTrack, duck, musicVolume);
     }
 
     static void StartTrack(MusicTrack track)

@@ -166,7 +166,7 @@ public class TutorialManager : Singleton<TutorialManager>
         if (!isActive || held) return;
         if (handCanvas != null)
             foreach (var stage in stages)
-                if (stage is { isActive: true }) TutorialPanelPlacer.Place(stage, handCanvas, keepClear, softClear);
+                if (stage is { isActive: true }) TutorialPanelPlacer.PlaceIfChanged(stage, handCanvas, keepClear, softClear);
         if (_handFollowPos == null) return;
         if (!_handFollowPos.GameObject.IsAlive) { _handFollowPos = null; return; }
         PlaceHand(ScreenPoint.Of(_handFollowPos));

@@ -23,7 +23,36 @@ public static class TutorialPanelPlacer
     /// <summary>Narrower than this (canvas units) the text would be a column of single words.</summary>
     const float MinSideWidth = 300f;
 
+    /// <summary>Places the panel now, whatever changed.</summary>
     public static void Place(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
+    {
+        var memo = stage.panelInputs;
+        memo.Update(stage, canvas, keepClear, softClear);
+        memo.UpdateHand(stage.handPivot);
+        memo.laid = 0;
+        Choose(stage, canvas);
+        memo.Placed(stage);
+    }
+
+    /// <summary>
+    /// Places the panel only when something the placement reads has changed since the last one.
+    /// When only the hand moved, the candidates' other cover is kept and just the hand's is added
+    /// again: the hand is a small square on the move every frame of a drag lesson.
+    /// </summary>
+    public static void PlaceIfChanged(TutorialStage stage, Canvas canvas, Transform?[] keepClear, Transform?[] softClear)
+    {
+        var memo = stage.panelInputs;
+        bool changed = memo.Update(stage, canvas, keepClear, softClear);
+        bool handMoved = memo.UpdateHand(stage.handPivot);
+        if (changed) memo.laid = 0;
+        else if (!handMoved) return;
+        Choose(stage, canvas);
+        memo.Placed(stage);
+    }
+
+    internal const int MaxLayouts = 1 + 2 * 3, Candidates = MaxLayouts * Heights;
+
+    static void Choose(TutorialStage stage, Canvas canvas)
     {
         var panel = stage.panel;
         if (panel == null) return;
@@ -31,18 +60,19 @@ public static class TutorialPanelPlacer
         float k = canvas.ScaleFactor;
         if (k <= 0 || screen.Height <= 0) return;
         float viewW = screen.Width, viewH = screen.Height;
+        var memo = stage.panelInputs;
 
         // the wide layout: as wide as the panel may be, centred
         float wideW = MathF.Min(PanelWidth * k, viewW - 2 * Margin);
-        var best = Search(stage, keepClear, softClear, viewW, viewH, k, viewW / 2, wideW, 0f);
+        var best = Search(stage, viewW, viewH, k, 0, viewW / 2, wideW, 0f);
         // the side layouts: narrower and taller, against the left or the right edge
-        foreach (float share in SideShares)
+        for (int s = 0; s < SideShares.Length; s++)
         {
             if (best.Cost < 1f) break;
-            float side = viewW * share;
+            float side = viewW * SideShares[s];
             if (side / k < MinSideWidth) break;
-            var left = Search(stage, keepClear, softClear, viewW, viewH, k, Margin + side / 2, side, SidePenalty);
-            var right = Search(stage, keepClear, softClear, viewW, viewH, k, viewW - Margin - side / 2, side, SidePenalty);
+            var left = Search(stage, viewW, viewH, k, 1 + 2 * s, Margin + side / 2, side, SidePenalty);
+            var right = Search(stage, viewW, viewH, k, 2 + 2 * s, viewW - Margin - side / 2, side, SidePenalty);
             if (left.Cost < best.Cost) best = left;
             if (right.Cost < best.Cost) best = right;
         }
@@ -53,23 +83,43 @@ public static class TutorialPanelPlacer
 
     readonly record struct Choice(float X, float Y, float Width, float Height, float Cost);
 
-    static Choice Search(TutorialStage stage, Transform?[] keepClear, Transform?[] softClear, float viewW, float viewH, float k, float x, float width, float penalty)
+    /// <summary>The best height of one layout; its candidates' cover by everything but the hand is worked out once per change.</summary>
+    static Choice Search(TutorialStage stage, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
     {
+        var memo = stage.panelInputs;
+        if (layout >= memo.laid) Lay(stage, viewW, viewH, k, layout, x, width, penalty);
+        float height = memo.heights[layout];
+        var best = new Choice(x, stage.panelPreferredY * viewH, width, height, float.MaxValue);
+        for (int i = 0, c = layout * Heights; i < Heights; i++, c++)
+        {
+            float cost = memo.cover[c];
+            if (memo.handShown) cost += Area(memo.rects[c].Intersect(memo.handRect), 1f);
+            // a tie-break only: a pixel of cover outweighs any distance
+            cost += memo.tieBreak[c];
+            if (cost < best.Cost) best = new Choice(x, memo.ys[c], width, height, cost);
+        }
+        return best;
+    }
+
+    static void Lay(TutorialStage stage, float viewW, float viewH, float k, int layout, float x, float width, float penalty)
+    {
+        var memo = stage.panelInputs;
         float height = MathF.Min(HeightFor(stage, width / k) * k, viewH - 2 * Margin);
         float low = height / 2 + Margin, high = viewH - height / 2 - Margin;
         if (high < low) high = low;
-        var best = new Choice(x, stage.panelPreferredY * viewH, width, height, float.MaxValue);
-        for (int i = 0; i < Heights; i++)
+        memo.heights[layout] = height;
+        for (int i = 0, c = layout * Heights; i < Heights; i++, c++)
         {
             float y = low + (high - low) * i / (Heights - 1);
             var r = new Rect(x - width / 2, y - height / 2, width, height);
-            float cost = penalty + Covered(r, stage.spotPivots, 1f) + Covered(r, keepClear, 1f) + Covered(r, softClear, SoftWeight);
-            if (stage.handPivot != null) cost += Covered(r, stage.handPivot, 1f);
-            // a tie-break only: a pixel of cover outweighs any distance
-            cost += MathF.Abs(y - stage.panelPreferredY * viewH) / viewH * 0.1f;
-            if (cost < best.Cost) best = new Choice(x, y, width, height, cost);
+            memo.ys[c] = y;
+            memo.rects[c] = r;
+            // each node's rectangle as read by the check, summed in the order of its list
+            memo.cover[c] = penalty + Covered(r, memo, 0, memo.spotEnd, 1f) + Covered(r, memo, memo.spotEnd, memo.keepEnd, 1f)
+                + Covered(r, memo, memo.keepEnd, memo.softEnd, SoftWeight);
+            memo.tieBreak[c] = MathF.Abs(y - stage.panelPreferredY * viewH) / viewH * 0.1f;
         }
-        return best;
+        memo.laid = layout + 1;
     }
 
     /// <summary>The panel's height in canvas units at a width: its text's lines plus the button row.</summary>
@@ -82,17 +132,12 @@ public static class TutorialPanelPlacer
         return lines * label.FontSize * 1.3f + TextPadding + stage.panelButtonRoom;
     }
 
-    static float Covered(Rect r, Transform?[] nodes, float weight)
+    static float Covered(Rect r, TutorialPanelInputs memo, int from, int to, float weight)
     {
         float sum = 0;
-        foreach (var n in nodes) if (n != null) sum += Covered(r, n, weight);
+        for (int i = from; i < to; i++) sum += Area(r.Intersect(memo.nodeRects[i]), weight);
         return sum;
     }
 
-    static float Covered(Rect r, Transform node, float weight)
-    {
-        if (!node.GameObject.IsAlive || !node.GameObject.ActiveInHierarchy) return 0;
-        var o = r.Intersect(ScreenPoint.RectOf(node));
-        return o.Width * o.Height * weight;
-    }
+    static float Area(Rect o, float weight) => o.Width * o.Height * weight;
 }

@@ -27,6 +27,8 @@ public class TutorialStage : Component
     /// <summary>The panel's text (its length sets the panel's height) and the room kept under it for a button.</summary>
     public UILabel? panelLabel;
     public float panelButtonRoom;
+    /// <summary>What the last placement of the panel read, so an unchanged view is not placed again.</summary>
+    public readonly TutorialPanelInputs panelInputs = new();
     /// <summary>Whether the dark sheet shows with the stage; a stage over a panel that dims the game itself goes without.</summary>
     public bool dimBackground = true;
 

@@ -119,6 +119,28 @@ public class TutorialAnchorTests
     }
 
     [Fact]
+    public void The_text_moves_off_a_thing_that_moved_under_it_and_follows_a_new_view_size()
+    {
+        using var h = TutorialTests.Playing();
+        h.Step(2);
+        var enemy = CharactersManager.Instance!.Enemy!.image!.Transform;
+        var before = PanelRect(0);
+        var camera = Camera.Main(h.Scene)!;
+        var under = camera.ScreenToWorldPoint(new Vector3(before.Center, 0));
+        enemy.Position = new Vector3(under.X, under.Y, enemy.Position.Z);
+        Assert.True(before.Intersect(ScreenPoint.RectOf(enemy)).Width > 1f, "the enemy did not move under the text");
+        h.Step();
+        Assert.NotEqual(before, PanelRect(0));
+        AssertClear(0, ScreenPoint.RectOf(enemy), "the moved enemy");
+
+        // a narrower view with nothing else changed: the text is placed again to fit it
+        var wide = PanelRect(0);
+        h.Scene.Input.Screen.SetSize(600, 1920);
+        h.Step();
+        Assert.True(PanelRect(0).Width < wide.Width && PanelRect(0).XMax <= 600.5f, $"{PanelRect(0)} after the view narrowed");
+    }
+
+    [Fact]
     public void A_hero_fired_before_its_announcement_brings_no_charged_lesson_afterwards()
     {
         using var h = TutorialTests.Playing();

@@ -71,11 +71,7 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
 
     protected override void Update()
     {
-        if (_current == null) return;
-        var gameplay = GameplayManager.Existing;
-        int full = CharactersManager.Existing?.HitPoints ?? 0;
-        if (gameplay == null || full <= 0) return;
-        _current.lowestHp = Math.Min(_current.lowestHp, Math.Clamp(gameplay.PlayerHP / (float)full, 0f, 1f));
+        if (_current != null) _current.lowestHp = Math.Min(_current.lowestHp, LowestNow());
     }
 
     void OnWaveStarted(WaveDef wave)
@@ -111,7 +107,7 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
     {
         if (_current == null) return;
         _current.won = true;
-        _current.lowestHp = Math.Min(_current.lowestHp, LowestNow());
+        Update();
         int node = _current.node;
         _current = null;
         _lossesInARow = 0;

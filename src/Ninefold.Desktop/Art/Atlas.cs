@@ -77,6 +77,7 @@ public sealed unsafe class Atlas : IDisposable
             Log.Warning("The art sheet is full: later pictures draw as plain squares");
             return _fallback;
         }
+        Log.Debug($"Painted '{name}' late, into the sheet's free rows");
         var bytes = canvas.ToRgba();
         if (placeholder) Letter(bytes, canvas.Width, canvas.Height, name);
         UploadWithMargin(bytes, p);

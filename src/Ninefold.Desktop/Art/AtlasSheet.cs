@@ -90,7 +90,7 @@ public sealed class AtlasSheet
         }
     }
 
-    /// <summary>Paints <paramref name="names"/> in parallel and packs them in order, each at its own size.</summary>
+    /// <summary>Paints <paramref name="names"/> in parallel and packs them, each at its own size.</summary>
     public static AtlasSheet Paint(ArtLibrary library, IReadOnlyList<string> names)
     {
         var list = names.Distinct().ToArray();
@@ -102,12 +102,14 @@ public sealed class AtlasSheet
             painted[i] = (canvas.ToRgba(), canvas.Width, canvas.Height, placeholder);
         });
 
-        var packer = new ShelfPacker(Width, MaxHeight, Padding);
+        // tallest first: the GPU holds every row of the sheet, so a lower sheet is memory saved
+        var packer = new SkylinePacker(Width, MaxHeight, Padding);
         var pieces = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var regions = new Dictionary<string, RectI>(StringComparer.Ordinal);
         var placeholders = new List<string>();
         int bottom = 0;
-        for (int i = 0; i < list.Length; i++)
+        var order = Enumerable.Range(0, list.Length).OrderByDescending(i => painted[i].H).ThenByDescending(i => painted[i].W);
+        foreach (int i in order)
         {
             if (packer.Place(painted[i].W, painted[i].H) is not { } p)
             {
@@ -120,7 +122,7 @@ public sealed class AtlasSheet
             if (painted[i].Placeholder) placeholders.Add(list[i]);
         }
         int contentHeight = bottom + Padding;
-        int height = (contentHeight + LateRows + 63) / 64 * 64;
+        int height = (contentHeight + LateRows + 7) / 8 * 8;
         return new AtlasSheet(height, contentHeight, regions, placeholders, pieces, packed: null);
     }
 

@@ -85,6 +85,8 @@ public static class WindowHost
         // window opens, so the opening counts as waiting; counted, recorded and replayed runs keep
         // every frame after the window's settings
         bool replaying = input.Replay != null;
+        // a player's run (and its recording) carries the start-up chain on between drawn frames
+        var loadingSteps = fixedStep == null && !replaying ? new LoadingSteps(scene, () => StepOnce(0f)) : null;
         var sinceFirstFrame = Stopwatch.StartNew();
         bool early = fixedStep == null && input.Recorder == null && !replaying;
         if (early) StepOnce(1f / 60f);
@@ -139,6 +141,7 @@ public static class WindowHost
             for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
                 StepOnce(dt);
             if (input.Finished || input.Divergence != null) quit = true;
+            else if (startup.Interactive == null) loadingSteps?.Run();
             if (!replaying)
             {
                 window = WindowMemory.Read(window);

@@ -37,11 +37,16 @@ public static class WindowHost
         var host = new WindowAppHost();
         using var signals = new QuitSignals(host.RequestQuit);
 
-        // painting needs no window: start it first, so it runs while everything else starts
+        // painting needs no window: start it first, so it runs while everything else starts;
+        // what there is to paint is read from the sheets on the painter's core too
         var art = new ArtLibrary();
-        bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
-        var names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
-        var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
+        List<string> names = [];
+        var sheetJob = Task.Run(() =>
+        {
+            bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
+            names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
+            return AtlasSheet.LoadOrPaint(art, names, dataDir);
+        });
         var fontJob = Task.Run(Fonts.Prepare);
 
         var sound = RaylibAudio.TryOpen();

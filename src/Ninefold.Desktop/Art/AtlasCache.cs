@@ -1,5 +1,5 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Ninefold.Engine;
 
@@ -26,7 +26,8 @@ public static class AtlasCache
         text.Append(typeof(PixelCanvas).Assembly.ManifestModule.ModuleVersionId).Append('\n');
         foreach (var n in names) text.Append(n).Append('\n');
         text.Append(library.PaintingInputs);
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..20].ToLowerInvariant();
+        // a plain hash, not a cryptographic one: it names a file, and the crypto library would cost a start 5 MB
+        return Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())))[..20];
     }
 
     public static string PathFor(string dir, string key) => Path.Combine(dir, Prefix + key + Suffix);

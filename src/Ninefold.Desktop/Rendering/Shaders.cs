@@ -27,16 +27,13 @@ public sealed class Shaders : IDisposable
     public const string OutlineKeyword = "OUTLINE_ON";
     public const string OverlayProperty = "_OverlayBlend";
 
-    const string SpriteFs = """
+    // the most alpha within the outline's reach of a texel, looking no further than full alpha
+    const string OutlineReach = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float brightness;
-        uniform float overlay;
         uniform float outline;
-        uniform vec4 outlineColor;
         uniform vec2 texel;
         uniform vec4 uvRect;
         out vec4 finalColor;
@@ -44,6 +41,23 @@ public sealed class Shaders : IDisposable
             if (uv.x < uvRect.x || uv.y < uvRect.y || uv.x > uvRect.z || uv.y > uvRect.w) return 0.0;
             return texture(texture0, uv).a;
         }
+        float reach() {
+            float m = 0.0;
+            for (int i = 0; i < 16 && m < 1.0; i++) {
+                float a = 6.2831853 * float(i) / 16.0;
+                m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline));
+                m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline * 0.5));
+            }
+            return m;
+        }
+
+        """;
+
+    const string SpriteFs = OutlineReach + """
+        uniform vec4 colDiffuse;
+        uniform float brightness;
+        uniform float overlay;
+        uniform vec4 outlineColor;
         void main() {
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 c = tex * fragColor * colDiffuse;
@@ -51,16 +65,19 @@ public sealed class Shaders : IDisposable
             c.rgb = mix(c.rgb, vec3(1.0), clamp(overlay, 0.0, 1.0));
             // an opaque texel gains no ring, and the search can stop once it finds full alpha
             if (outline > 0.0 && tex.a < 1.0) {
-                float m = 0.0;
-                for (int i = 0; i < 16 && m < 1.0; i++) {
-                    float a = 6.2831853 * float(i) / 16.0;
-                    m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline));
-                    m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline * 0.5));
-                }
+                float m = reach();
                 float ring = clamp(m - tex.a, 0.0, 1.0) * outlineColor.a * fragColor.a;
                 c = vec4(mix(outlineColor.rgb, c.rgb, c.a / max(c.a + ring, 0.0001)), max(c.a, ring));
             }
             finalColor = c;
+        }
+        """;
+
+    // the ring alone, in white, for baking: see OutlineRings
+    const string RingFs = OutlineReach + """
+        void main() {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(1.0, 1.0, 1.0, a < 1.0 ? clamp(reach() - a, 0.0, 1.0) : 0.0);
         }
         """;
 
@@ -90,7 +107,8 @@ public sealed class Shaders : IDisposable
         }
         """;
 
-    readonly Shader _sprite, _fade;
+    readonly Shader _sprite, _fade, _ring;
+    readonly int _ringOutline, _ringTexel, _ringUvRect;
     readonly int _locBrightness, _locOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
     readonly int _locView, _locCircles, _locRadius, _locSoftness;
     readonly Vector4[] _circles = new Vector4[3];
@@ -100,6 +118,13 @@ public sealed class Shaders : IDisposable
     {
         SpriteReady = TryLoad("sprite effects", SpriteFs, out _sprite);
         FadeReady = TryLoad(FadeCirclesName, FadeFs, out _fade);
+        RingReady = TryLoad("outline rings", RingFs, out _ring);
+        if (RingReady)
+        {
+            _ringOutline = GetShaderLocation(_ring, "outline");
+            _ringTexel = GetShaderLocation(_ring, "texel");
+            _ringUvRect = GetShaderLocation(_ring, "uvRect");
+        }
         if (SpriteReady)
         {
             _locBrightness = GetShaderLocation(_sprite, "brightness");
@@ -120,6 +145,26 @@ public sealed class Shaders : IDisposable
 
     public bool SpriteReady { get; }
     public bool FadeReady { get; }
+    public bool RingReady { get; }
+
+    /// <summary>
+    /// Draws the outline ring of <paramref name="region"/> (<paramref name="width"/> texels) into
+    /// the render texture being drawn to, at 1:1: white, the ring's strength in alpha. Call it
+    /// between frames, inside texture mode.
+    /// </summary>
+    public void BakeRing(Texture2D atlas, Rectangle region, float width)
+    {
+        UsePlain();
+        BeginShaderMode(_ring);
+        SetShaderValue(_ring, _ringOutline, width, ShaderUniformDataType.Float);
+        SetShaderValue(_ring, _ringTexel, new Vector2(1f / atlas.Width, 1f / atlas.Height), ShaderUniformDataType.Vec2);
+        SetShaderValue(_ring, _ringUvRect, UvRect(region, atlas), ShaderUniformDataType.Vec4);
+        DrawTexturePro(atlas, region, new Rectangle(0, 0, region.Width, region.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    static Vector4 UvRect(Rectangle region, Texture2D atlas) =>
+        new(region.X / atlas.Width, region.Y / atlas.Height, (region.X + region.Width) / atlas.Width, (region.Y + region.Height) / atlas.Height);
 
     static bool TryLoad(string name, string fs, out Shader shader)
     {
@@ -143,7 +188,7 @@ public sealed class Shaders : IDisposable
             : 0f;
         float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 9f) : 0f;
         var oc = m.HasProperty("_OutlineColor") ? m.GetVector("_OutlineColor") : new Vector4(1f, 0.93f, 0.45f, 1f);
-        var uv = new Vector4(region.X / atlas.Width, region.Y / atlas.Height, (region.X + region.Width) / atlas.Width, (region.Y + region.Height) / atlas.Height);
+        var uv = UvRect(region, atlas);
         var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
         return new ShaderState(ShaderKind.SpriteEffects, new Vector4(bright, m.GetFloat(OverlayProperty), width, 0), oc, texel, uv);
     }
@@ -204,6 +249,7 @@ public sealed class Shaders : IDisposable
     {
         if (SpriteReady) UnloadShader(_sprite);
         if (FadeReady) UnloadShader(_fade);
+        if (RingReady) UnloadShader(_ring);
     }
 }
 

@@ -123,9 +123,17 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
             fixed (byte* p = utf8)
             {
                 var s = (sbyte*)p;
-                if (label.OutlineColor is { } oc)
+                if (label.OutlineColor is { } oc && (label.Bold ? fonts.BoldOutline : fonts.RegularOutline) is { } spread)
                 {
-                    var o = WorldRenderer.ToRaylib(oc with { A = oc.A * item.Color.A });
+                    // one draw of the dilated glyphs; eight overlapping copies used to stack their
+                    // alpha, so the outline is a little stronger than its colour's own alpha
+                    float a = oc.A * item.Color.A, left = 1 - a;
+                    DrawTextEx(spread, s, at, size, 0, WorldRenderer.ToRaylib(oc with { A = 1 - left * left * left }));
+                }
+                else if (label.OutlineColor is { } oc8)
+                {
+                    // the built-in font has no dilated twin
+                    var o = WorldRenderer.ToRaylib(oc8 with { A = oc8.A * item.Color.A });
                     float d = MathF.Max(1f, MathF.Round(size / 18f));
                     for (int i = 0; i < 8; i++)
                     {

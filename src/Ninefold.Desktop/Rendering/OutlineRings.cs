@@ -31,7 +31,7 @@ public sealed class OutlineRings(Shaders shaders) : IDisposable
     {
         ring = default;
         tint = default;
-        if (state.Kind != ShaderKind.SpriteEffects || state.A.Z <= 0 || !shaders.RingReady) return false;
+        if (state.Kind != ShaderKind.SpriteOutline || !shaders.RingReady) return false;
         var key = new Key(region.X, region.Y, region.Width, region.Height, state.A.Z);
         if (!_rings.TryGetValue(key, out var rt))
         {
@@ -42,7 +42,7 @@ public sealed class OutlineRings(Shaders shaders) : IDisposable
         var oc = state.B;
         tint = new RColor(Byte(oc.X), Byte(oc.Y), Byte(oc.Z), Byte(oc.W * alpha));
         // without the outline, the shader reads neither its colour nor the picture's bounds
-        state = state.A.X <= 0 && state.A.Y <= 0 ? default : new ShaderState(ShaderKind.SpriteEffects, state.A with { Z = 0 });
+        state = (state.A.X <= 0 && state.A.Y <= 0) || !shaders.SpriteReady ? default : new ShaderState(ShaderKind.SpriteEffects, state.A with { Z = 0 });
         return true;
     }
 

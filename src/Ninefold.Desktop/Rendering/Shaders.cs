@@ -53,7 +53,26 @@ public sealed class Shaders : IDisposable
 
         """;
 
-    const string SpriteFs = OutlineReach + """
+    // brightness and overlay alone: what most effect sprites need, with no outline code to run
+    const string SpriteFs = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float brightness;
+        uniform float overlay;
+        out vec4 finalColor;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            c.rgb = mix(c.rgb, vec3(1.0), clamp(brightness, 0.0, 1.0));
+            c.rgb = mix(c.rgb, vec3(1.0), clamp(overlay, 0.0, 1.0));
+            finalColor = c;
+        }
+        """;
+
+    // with the outline: until a picture's ring is baked (OutlineRings), and when baking fails
+    const string OutlineFs = OutlineReach + """
         uniform vec4 colDiffuse;
         uniform float brightness;
         uniform float overlay;
@@ -107,9 +126,10 @@ public sealed class Shaders : IDisposable
         }
         """;
 
-    readonly Shader _sprite, _fade, _ring;
+    readonly Shader _sprite, _outline, _fade, _ring;
     readonly int _ringOutline, _ringTexel, _ringUvRect;
-    readonly int _locBrightness, _locOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
+    readonly int _locBrightness, _locOverlay;
+    readonly int _locOBrightness, _locOOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
     readonly int _locView, _locCircles, _locRadius, _locSoftness;
     readonly Vector4[] _circles = new Vector4[3];
     ShaderState _current;
@@ -117,6 +137,7 @@ public sealed class Shaders : IDisposable
     public Shaders()
     {
         SpriteReady = TryLoad("sprite effects", SpriteFs, out _sprite);
+        OutlineReady = TryLoad("sprite outline", OutlineFs, out _outline);
         FadeReady = TryLoad(FadeCirclesName, FadeFs, out _fade);
         RingReady = TryLoad("outline rings", RingFs, out _ring);
         if (RingReady)
@@ -129,10 +150,15 @@ public sealed class Shaders : IDisposable
         {
             _locBrightness = GetShaderLocation(_sprite, "brightness");
             _locOverlay = GetShaderLocation(_sprite, "overlay");
-            _locOutline = GetShaderLocation(_sprite, "outline");
-            _locOutlineColor = GetShaderLocation(_sprite, "outlineColor");
-            _locTexel = GetShaderLocation(_sprite, "texel");
-            _locUvRect = GetShaderLocation(_sprite, "uvRect");
+        }
+        if (OutlineReady)
+        {
+            _locOBrightness = GetShaderLocation(_outline, "brightness");
+            _locOOverlay = GetShaderLocation(_outline, "overlay");
+            _locOutline = GetShaderLocation(_outline, "outline");
+            _locOutlineColor = GetShaderLocation(_outline, "outlineColor");
+            _locTexel = GetShaderLocation(_outline, "texel");
+            _locUvRect = GetShaderLocation(_outline, "uvRect");
         }
         if (FadeReady)
         {
@@ -144,6 +170,7 @@ public sealed class Shaders : IDisposable
     }
 
     public bool SpriteReady { get; }
+    public bool OutlineReady { get; }
     public bool FadeReady { get; }
     public bool RingReady { get; }
 
@@ -182,15 +209,19 @@ public sealed class Shaders : IDisposable
     /// <summary>The values a sprite with this material is drawn with (plain when the shader is missing).</summary>
     public ShaderState SpriteEffects(Material m, Rectangle region, Texture2D atlas, float time)
     {
-        if (!SpriteReady) return default;
         float bright = m.IsKeywordEnabled(BrightnessKeyword)
             ? (m.HasProperty("_Brightness") ? m.GetFloat("_Brightness") : 0.32f + 0.12f * MathF.Sin(time * 5f))
             : 0f;
         float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 9f) : 0f;
         var oc = m.HasProperty("_OutlineColor") ? m.GetVector("_OutlineColor") : new Vector4(1f, 0.93f, 0.45f, 1f);
-        var uv = UvRect(region, atlas);
-        var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
-        return new ShaderState(ShaderKind.SpriteEffects, new Vector4(bright, m.GetFloat(OverlayProperty), width, 0), oc, texel, uv);
+        var values = new Vector4(bright, m.GetFloat(OverlayProperty), width, 0);
+        if (width > 0 && OutlineReady)
+        {
+            var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
+            return new ShaderState(ShaderKind.SpriteOutline, values, oc, texel, UvRect(region, atlas));
+        }
+        // the rest reads no colour or bounds, so sprites with equal values share a batch
+        return SpriteReady && (values.X > 0 || values.Y > 0) ? new ShaderState(ShaderKind.SpriteEffects, values with { Z = 0 }) : default;
     }
 
     /// <summary>The spotlight's values for a graphic drawn in <paramref name="viewGl"/> (GL pixels, bottom-left).</summary>
@@ -219,16 +250,21 @@ public sealed class Shaders : IDisposable
         Switches++;
         if (state.Kind == _current.Kind) Rlgl.DrawRenderBatchActive(); // same program, new values
         else if (state.Kind == ShaderKind.None) EndShaderMode(); // flushes on its own
-        else BeginShaderMode(state.Kind == ShaderKind.SpriteEffects ? _sprite : _fade); // likewise
+        else BeginShaderMode(state.Kind switch { ShaderKind.SpriteEffects => _sprite, ShaderKind.SpriteOutline => _outline, _ => _fade }); // likewise
         _current = state;
         if (state.Kind == ShaderKind.SpriteEffects)
         {
             SetShaderValue(_sprite, _locBrightness, state.A.X, ShaderUniformDataType.Float);
             SetShaderValue(_sprite, _locOverlay, state.A.Y, ShaderUniformDataType.Float);
-            SetShaderValue(_sprite, _locOutline, state.A.Z, ShaderUniformDataType.Float);
-            SetShaderValue(_sprite, _locOutlineColor, state.B, ShaderUniformDataType.Vec4);
-            SetShaderValue(_sprite, _locTexel, new Vector2(state.C.X, state.C.Y), ShaderUniformDataType.Vec2);
-            SetShaderValue(_sprite, _locUvRect, state.D, ShaderUniformDataType.Vec4);
+        }
+        else if (state.Kind == ShaderKind.SpriteOutline)
+        {
+            SetShaderValue(_outline, _locOBrightness, state.A.X, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOOverlay, state.A.Y, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOutline, state.A.Z, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOutlineColor, state.B, ShaderUniformDataType.Vec4);
+            SetShaderValue(_outline, _locTexel, new Vector2(state.C.X, state.C.Y), ShaderUniformDataType.Vec2);
+            SetShaderValue(_outline, _locUvRect, state.D, ShaderUniformDataType.Vec4);
         }
         else if (state.Kind == ShaderKind.FadeCircles)
         {
@@ -248,12 +284,13 @@ public sealed class Shaders : IDisposable
     public void Dispose()
     {
         if (SpriteReady) UnloadShader(_sprite);
+        if (OutlineReady) UnloadShader(_outline);
         if (FadeReady) UnloadShader(_fade);
         if (RingReady) UnloadShader(_ring);
     }
 }
 
-public enum ShaderKind { None, SpriteEffects, FadeCircles }
+public enum ShaderKind { None, SpriteEffects, SpriteOutline, FadeCircles }
 
 /// <summary>A shader and every value it is drawn with: draws with equal states can share a batch.</summary>
 public readonly record struct ShaderState(ShaderKind Kind, Vector4 A, Vector4 B = default, Vector4 C = default, Vector4 D = default, Vector4 E = default)

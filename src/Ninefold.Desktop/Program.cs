@@ -38,6 +38,7 @@ public static class Program
         }
 
         var dataDir = options.ResolveDataDir();
+        if (!options.Headless) JitProfile.Start(dataDir);
         using var log = options.LogPath != null ? new LogOutput(options.LogPath) : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true);
         CrashReport.Install(dataDir, log);
         var bootstrap = Bootstraps.Choose(options);

@@ -10,7 +10,7 @@ namespace Ninefold.Desktop;
 public interface IGameBootstrap
 {
     string Name { get; }
-    /// <summary>Names what there is to paint, before the window opens, so painting overlaps the rest of the start.</summary>
+    /// <summary>Names what there is to paint; runs on the painter's thread, before it paints, while the scene is built.</summary>
     void RegisterArt(Art.ArtLibrary art, string dataDir, string contentDir) { }
     void Build(GameContext context);
     /// <summary>Whether the player can act on what the scene shows now (the end of the start-up).</summary>

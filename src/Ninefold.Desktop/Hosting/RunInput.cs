@@ -65,10 +65,10 @@ public sealed class RunInput : IDisposable
     /// </summary>
     public bool Start(Scene scene, float? fixedStep, Action<string> key)
     {
-        string content = ContentHash.Of(RunOptions.ContentDir);
+        // hashing the content is only for recordings: a plain run does not wait for it
         if (Replay != null)
         {
-            var refusal = Replay.Refusal(scene.Platform.App.Version, content);
+            var refusal = Replay.Refusal(scene.Platform.App.Version, ContentHash.Of(RunOptions.ContentDir));
             if (refusal != null)
             {
                 Log.Error(refusal);
@@ -80,7 +80,7 @@ public sealed class RunInput : IDisposable
         // development builds keep the session for the bug report as well
         else if (_options.RecordPath != null || Dev)
         {
-            Recorder = new InputRecorder(scene, InputRecorder.HeaderFor(scene, content, fixedStep, BuildId()));
+            Recorder = new InputRecorder(scene, InputRecorder.HeaderFor(scene, ContentHash.Of(RunOptions.ContentDir), fixedStep, BuildId()));
             BugReport.Begin(scene, Recorder);
         }
         return true;

@@ -8,19 +8,20 @@ namespace Ninefold.Desktop;
 /// </summary>
 public sealed class StartupClock
 {
-    readonly DateTime _processStart;
+    // asking the system when the process began takes a few milliseconds: not on the way to the first frame
+    readonly Task<DateTime> _processStart = Task.Run(ProcessStart);
     readonly Dictionary<string, object?> _stages = new(StringComparer.Ordinal);
 
-    public StartupClock()
+    static DateTime ProcessStart()
     {
-        try { _processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
+        try { return Process.GetCurrentProcess().StartTime.ToUniversalTime(); }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            _processStart = DateTime.UtcNow;
+            return DateTime.UtcNow;
         }
     }
 
-    public double Now => (DateTime.UtcNow - _processStart).TotalSeconds;
+    public double Now => (DateTime.UtcNow - _processStart.Result).TotalSeconds;
 
     /// <summary>When the player could first act; null until then.</summary>
     public double? Interactive { get; private set; }

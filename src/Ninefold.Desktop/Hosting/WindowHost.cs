@@ -37,11 +37,16 @@ public static class WindowHost
         var host = new WindowAppHost();
         using var signals = new QuitSignals(host.RequestQuit);
 
-        // painting needs no window: start it first, so it runs while everything else starts
+        // painting needs no window: start it first, so it runs while everything else starts;
+        // what there is to paint is read from the sheets on the painter's core too
         var art = new ArtLibrary();
-        bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
-        var names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
-        var sheetJob = Task.Run(() => AtlasSheet.LoadOrPaint(art, names, dataDir));
+        List<string> names = [];
+        var sheetJob = Task.Run(() =>
+        {
+            bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
+            names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
+            return AtlasSheet.LoadOrPaint(art, names, dataDir);
+        });
         var fontJob = Task.Run(Fonts.Prepare);
 
         var sound = RaylibAudio.TryOpen();
@@ -85,6 +90,8 @@ public static class WindowHost
         // window opens, so the opening counts as waiting; counted, recorded and replayed runs keep
         // every frame after the window's settings
         bool replaying = input.Replay != null;
+        // a player's run (and its recording) carries the start-up chain on between drawn frames
+        var loadingSteps = fixedStep == null && !replaying ? new LoadingSteps(scene, () => StepOnce(0f)) : null;
         var sinceFirstFrame = Stopwatch.StartNew();
         bool early = fixedStep == null && input.Recorder == null && !replaying;
         if (early) StepOnce(1f / 60f);
@@ -139,6 +146,7 @@ public static class WindowHost
             for (int n = input.Replaying ? options.Speed : 1; n > 0 && !input.Finished && input.Divergence == null; n--)
                 StepOnce(dt);
             if (input.Finished || input.Divergence != null) quit = true;
+            else if (startup.Interactive == null) loadingSteps?.Run();
             if (!replaying)
             {
                 window = WindowMemory.Read(window);

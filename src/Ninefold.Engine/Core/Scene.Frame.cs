@@ -34,6 +34,13 @@ public sealed partial class Scene
         if ((want & which) != 0) list.Add(c); else list.Remove(c);
     }
 
+    /// <summary>
+    /// Whether a step now would carry queued work on: callbacks waiting for the game thread,
+    /// components waiting to start, platform work that the frame's end would complete.
+    /// </summary>
+    public bool HasReadyWork =>
+        MainThread.Pending > 0 || _startQueue.Count > 0 || FrameGate.Of(this)?.HasReady == true;
+
     void RunStarts()
     {
         // Start may create components: those start on the next frame

@@ -27,6 +27,8 @@ public sealed class FrameGate
     {
         void Start();
         bool IsDone { get; }
+        /// <summary>Waits up to <paramref name="timeout"/> for work already started; true once it is done.</summary>
+        bool WaitDone(TimeSpan timeout);
         /// <summary>Waits for the work and completes the task; false when it still runs after the wait.</summary>
         bool Finish();
     }
@@ -44,6 +46,15 @@ public sealed class FrameGate
         }
 
         public bool IsDone => _work?.IsCompleted == true;
+
+        public bool WaitDone(TimeSpan timeout)
+        {
+            if (_work == null) return false;
+            // a fault is the task's result: Finish hands it on
+            try { _work.Wait(timeout); }
+            catch (AggregateException) { }
+            return _work.IsCompleted;
+        }
 
         public bool Finish()
         {
@@ -72,6 +83,21 @@ public sealed class FrameGate
     public int Script { get; set; }
     /// <summary>Operations a script asked for at the end of the last frame that this run had not asked for.</summary>
     public int Missing { get; private set; }
+    /// <summary>Whether the end of the coming frame would complete something (a script decides that alone).</summary>
+    public bool HasReady => _held.Count > 0 && Mode switch
+    {
+        GateMode.Lockstep => true,
+        GateMode.AsReady => _held[0].IsDone,
+        _ => false,
+    };
+
+    /// <summary>
+    /// As ready: waits up to <paramref name="timeout"/> for the work at the head of the line, on
+    /// which every completion behind it waits; true once a frame's end would let it through.
+    /// </summary>
+    public bool WaitForHead(TimeSpan timeout) =>
+        Mode == GateMode.AsReady && _held.Count > 0 && _held[0].WaitDone(timeout);
+
     /// <summary>Raised at the end of a frame with how many operations it completed, when any.</summary>
     public event Action<int>? Released;
 

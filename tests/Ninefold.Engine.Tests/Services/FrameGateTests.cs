@@ -53,6 +53,44 @@ public sealed class FrameGateTests : IDisposable
     }
 
     [Fact]
+    public void Ready_work_is_what_the_coming_frame_end_would_complete_and_the_head_of_the_line_can_be_waited_for()
+    {
+        // the scene finds its gate through its files
+        static Scene WithGate(GateMode mode, out FrameGate gate)
+        {
+            var scene = GatedScene.Create(1, new Platform { Files = new MemoryFileStorage() }, mode);
+            gate = FrameGate.Of(scene)!;
+            return scene;
+        }
+        var scene = WithGate(GateMode.AsReady, out var gate);
+        Assert.False(gate.HasReady || scene.HasReadyWork);
+        var slow = new TaskCompletionSource<int>();
+        int done = 0;
+        scene.MainThread.Continue(gate.Hold(() => slow.Task), _ => done++);
+        scene.MainThread.Continue(gate.Hold(() => Task.FromResult(2)), _ => done++);
+        Assert.False(gate.HasReady); // the finished one waits behind the head
+        Assert.False(gate.WaitForHead(TimeSpan.FromMilliseconds(1)));
+        _ = Task.Run(async () => { await Task.Delay(5); slow.SetResult(1); });
+        Assert.True(gate.WaitForHead(TimeSpan.FromSeconds(10)));
+        Assert.True(gate.HasReady && scene.HasReadyWork);
+        scene.Step(0.016f);
+        Assert.False(gate.HasReady);
+        Assert.True(scene.HasReadyWork); // the continuations wait for the next frame's pump
+        scene.Step(0.016f);
+        Assert.Equal(2, done);
+        Assert.False(scene.HasReadyWork);
+
+        // in lockstep all held work completes at the frame's end; a script alone says what a replay completes
+        var lockstep = WithGate(GateMode.Lockstep, out var locked);
+        locked.Hold(() => new TaskCompletionSource<int>().Task);
+        Assert.True(locked.HasReady && lockstep.HasReadyWork);
+        Assert.False(locked.WaitForHead(TimeSpan.Zero));
+        WithGate(GateMode.Scripted, out var scripted);
+        scripted.Hold(() => Task.FromResult(1));
+        Assert.False(scripted.HasReady);
+    }
+
+    [Fact]
     public void Scripted_completes_exactly_the_count_given_and_reports_what_was_never_asked_for()
     {
         var scene = Gated(GateMode.Scripted, out var gate);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,38 +37,46 @@ public static class GlyphDilation
     public static void DilateAlpha(ReadOnlySpan<byte> alpha, Span<byte> result, int width, int height, int reach)
     {
         result.Clear();
+        // the soft edge's few weights, each applied to the whole image once
+        var scaled = new Dictionary<int, byte[]>();
         for (int dy = -reach; dy <= reach; dy++)
             for (int dx = -reach; dx <= reach; dx++)
             {
                 float weight = Math.Clamp(reach + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                if (weight <= 0) continue;
-                int x0 = Math.Max(0, -dx), x1 = Math.Min(width, width - dx);
-                if (x1 <= x0) continue;
-                for (int y = Math.Max(0, -dy); y < Math.Min(height, height - dy); y++)
-                {
-                    var from = alpha.Slice((y + dy) * width + x0 + dx, x1 - x0);
-                    var to = result.Slice(y * width + x0, x1 - x0);
-                    if (weight >= 1f) Max(from, to);
-                    else
-                    {
-                        int scale = (int)(weight * 256f);
-                        for (int i = 0; i < to.Length; i++)
-                        {
-                            byte v = (byte)(from[i] * scale >> 8);
-                            if (v > to[i]) to[i] = v;
-                        }
-                    }
-                }
+                int scale = (int)(weight * 256f);
+                if (scale <= 0) continue;
+                var source = scale >= 256 ? alpha : Scaled(alpha, scale, scaled);
+                Spread(source, result, width, height, dx, dy);
             }
     }
 
-    static void Max(ReadOnlySpan<byte> from, Span<byte> to)
+    /// <summary>result = max(result, source moved by (dx, dy)), row by row.</summary>
+    // this and Scaled run once per font load over the whole atlas: straight to optimised code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Spread(ReadOnlySpan<byte> source, Span<byte> result, int width, int height, int dx, int dy)
     {
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-            for (; i <= to.Length - Vector<byte>.Count; i += Vector<byte>.Count)
-                Vector.Max(new Vector<byte>(from[i..]), new Vector<byte>(to[i..])).CopyTo(to[i..]);
-        for (; i < to.Length; i++)
-            if (from[i] > to[i]) to[i] = from[i];
+        int x0 = Math.Max(0, -dx), x1 = Math.Min(width, width - dx), n = x1 - x0;
+        if (n <= 0) return;
+        for (int y = Math.Max(0, -dy); y < Math.Min(height, height - dy); y++)
+        {
+            var from = source.Slice((y + dy) * width + x0 + dx, n);
+            var to = result.Slice(y * width + x0, n);
+            int i = 0;
+            if (Vector.IsHardwareAccelerated)
+                for (; i <= n - Vector<byte>.Count; i += Vector<byte>.Count)
+                    Vector.Max(new Vector<byte>(from[i..]), new Vector<byte>(to[i..])).CopyTo(to[i..]);
+            for (; i < n; i++)
+                if (from[i] > to[i]) to[i] = from[i];
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static byte[] Scaled(ReadOnlySpan<byte> alpha, int scale, Dictionary<int, byte[]> made)
+    {
+        if (made.TryGetValue(scale, out var done)) return done;
+        var s = new byte[alpha.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = (byte)(alpha[i] * scale >> 8);
+        made[scale] = s;
+        return s;
     }
 }

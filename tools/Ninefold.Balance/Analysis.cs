@@ -82,20 +82,20 @@ public static class Analysis
             checks.Add(new Check("…and each boss-climax node the hardest of its five (lowest win rate, then lowest median HP)",
                 hardest.All(h => h.n == h.Item2), string.Join(", ", hardest.Select(h => $"{h.n - 4}–{h.n}: node {h.Item2}"))));
         }
-        var drops = stats.Select(kv =>
-        {
-            int worstNode = 0;
-            double worstDrop = 0;
+        // every fall of more than 30 points, with the attempts behind both rates: a fall measured on
+        // one or two attempts says less than one measured on twenty
+        var falls = new List<(string Model, int Node, double Drop, int Before, int After)>();
+        foreach (var (model, table) in stats)
             for (int n = 2; n <= goal; n++)
             {
-                if (kv.Value[n - 1].Attempts == 0 || kv.Value[n].Attempts == 0) continue;
-                double drop = kv.Value[n - 1].WinRate - kv.Value[n].WinRate;
-                if (drop > worstDrop) (worstNode, worstDrop) = (n, drop);
+                if (table[n - 1].Attempts == 0 || table[n].Attempts == 0) continue;
+                double drop = table[n - 1].WinRate - table[n].WinRate;
+                if (drop > 0.3) falls.Add((model, n, drop, table[n - 1].Attempts, table[n].Attempts));
             }
-            return (Model: kv.Key, Node: worstNode, Drop: worstDrop);
-        }).OrderByDescending(d => d.Drop).ToList();
+        falls.Sort((a, b) => b.Drop.CompareTo(a.Drop));
         checks.Add(new Check("No model's win rate falls by more than 30 points between adjacent nodes",
-            drops.All(d => d.Drop <= 0.3), drops.Count == 0 ? "no data" : $"steepest: {drops[0].Model}, node {drops[0].Node - 1}→{drops[0].Node}, {drops[0].Drop * 100:0} points"));
+            falls.Count == 0, falls.Count == 0 ? "none" : $"{falls.Count} falls; steepest: " + string.Join("; ", falls.Take(3).Select(f =>
+                $"{f.Model}, node {f.Node - 1}→{f.Node}, {f.Drop * 100:0} points ({f.Before} and {f.After} attempts)"))));
         if (Of("best+abilities+buy") is { } best)
         {
             var blocks = Enumerable.Range(0, (goal + 4) / 5).Select(b =>

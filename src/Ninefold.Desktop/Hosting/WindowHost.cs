@@ -172,12 +172,17 @@ public static class WindowHost
                 continue;
             }
 
+            drawing.BeforeFrame();
             view = view with { CameraCentre = GameScreen.CameraCentre(scene), OrthographicSize = GameScreen.OrthographicSize(scene) };
             BeginDrawing();
-            ClearBackground(Letterbox);
-            BeginScissorMode(vx, vy, vw, vh);
             var cam = Camera.Main(scene);
-            DrawRectangle(vx, vy, vw, vh, cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground);
+            var background = cam != null ? WorldRenderer.ToRaylib(cam.BackgroundColor with { A = 1 }) : ViewBackground;
+            // a clear costs the rasteriser next to nothing, a full-view quad a whole screen of blending:
+            // when the view fills the window, its colour is the clear
+            bool fills = vx == 0 && vy == 0 && vw >= GetScreenWidth() && vh >= GetScreenHeight();
+            ClearBackground(fills ? background : Letterbox);
+            BeginScissorMode(vx, vy, vw, vh);
+            if (!fills) DrawRectangle(vx, vy, vw, vh, background);
             drawing.Draw(scene, view);
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
@@ -219,16 +224,21 @@ public static class WindowHost
     {
         readonly WorldRenderer _world;
         readonly UiRenderer _ui;
+        readonly OutlineRings _rings;
 
         public Drawing(ArtLibrary art, AtlasSheet sheet, Fonts fonts, Shaders shaders)
         {
             Atlas = new Atlas(art, sheet);
             Quads.SetWhite(Atlas.Texture, Atlas.Region(ArtNames.White));
-            _world = new WorldRenderer(Atlas, shaders);
-            _ui = new UiRenderer(Atlas, shaders, fonts);
+            _rings = new OutlineRings(shaders);
+            _world = new WorldRenderer(Atlas, shaders, _rings);
+            _ui = new UiRenderer(Atlas, shaders, fonts, _rings);
         }
 
         public Atlas Atlas { get; }
+
+        /// <summary>Work that must not happen inside a frame's drawing: baking the rings asked for last frame.</summary>
+        public void BeforeFrame() => _rings.BakeWanted(Atlas.Texture);
 
         public void Draw(Scene scene, ViewMapping view)
         {
@@ -237,7 +247,11 @@ public static class WindowHost
             _world.DrawOverlay();
         }
 
-        public void Dispose() => Atlas.Dispose();
+        public void Dispose()
+        {
+            _rings.Dispose();
+            Atlas.Dispose();
+        }
     }
 
     static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());

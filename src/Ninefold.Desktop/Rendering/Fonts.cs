@@ -6,17 +6,26 @@ namespace Ninefold.Desktop.Rendering;
 
 /// <summary>
 /// The two interface fonts, loaded once at the largest size drawn so text is crisp at and below
-/// it. Falls back to raylib's built-in font when no system font is found.
+/// it, each with a twin whose glyphs are dilated by <see cref="OutlineReach"/> for outlined
+/// labels. Falls back to raylib's built-in font (and no twins) when no system font is found.
 /// </summary>
 public sealed class Fonts : IDisposable
 {
     public const int LoadedSize = 64;
     const string Extra = "×…•←→↑↓✓°·–—’“”";
 
+    /// <summary>How far an outline reaches, in glyph pixels at <see cref="LoadedSize"/> (a 16th of the text's size).</summary>
+    public const int OutlineReach = 4;
+    // room round every glyph for its outline, and half a pixel of soft edge
+    const int GlyphPadding = OutlineReach + 1;
+
     readonly bool _ownRegular, _ownBold;
 
     public Font Regular { get; }
     public Font Bold { get; }
+    /// <summary>The same glyphs dilated, drawn under a label as its outline; null with the built-in font.</summary>
+    public Font? RegularOutline { get; }
+    public Font? BoldOutline { get; }
 
     /// <summary>Loads both fonts now, on the window's thread.</summary>
     public Fonts() : this(Prepare()) { }
@@ -26,6 +35,10 @@ public sealed class Fonts : IDisposable
     {
         (Regular, _ownRegular) = Upload((prepared.Regular, prepared.RegularAtlas));
         (Bold, _ownBold) = Upload((prepared.Bold, prepared.BoldAtlas));
+        RegularOutline = _ownRegular ? Twin(Regular, prepared.RegularOutline) : null;
+        BoldOutline = _ownBold ? Twin(Bold, prepared.BoldOutline) : null;
+        if (!_ownRegular) UnloadImage(prepared.RegularOutline);
+        if (!_ownBold) UnloadImage(prepared.BoldOutline);
         if (!_ownRegular && !_ownBold) Log.Warning("No TrueType font found beside the game or under /usr/share/fonts: using the built-in font");
     }
 
@@ -33,7 +46,7 @@ public sealed class Fonts : IDisposable
     public sealed class Prepared
     {
         internal Font? Regular, Bold;
-        internal Image RegularAtlas, BoldAtlas;
+        internal Image RegularAtlas, BoldAtlas, RegularOutline, BoldOutline;
     }
 
     /// <summary>Finds and rasterises the fonts: the slow, CPU-only half of loading them.</summary>
@@ -43,6 +56,8 @@ public sealed class Fonts : IDisposable
         var p = new Prepared();
         (p.Regular, p.RegularAtlas) = Rasterise(Find("DejaVuSans.ttf"), codepoints);
         (p.Bold, p.BoldAtlas) = Rasterise(Find("DejaVuSans-Bold.ttf"), codepoints);
+        if (p.Regular != null) p.RegularOutline = GlyphDilation.Dilate(p.RegularAtlas, OutlineReach);
+        if (p.Bold != null) p.BoldOutline = GlyphDilation.Dilate(p.BoldAtlas, OutlineReach);
         return p;
     }
 
@@ -61,7 +76,6 @@ public sealed class Fonts : IDisposable
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, default); }
-        const int GlyphPadding = 4;
         var font = new Font { BaseSize = LoadedSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
@@ -77,6 +91,18 @@ public sealed class Fonts : IDisposable
             font.Glyphs[i].Image = ImageFromImage(atlas, recs[i]);
         }
         return (font, atlas);
+    }
+
+    /// <summary>A font sharing <paramref name="font"/>'s glyphs and places, drawn from another atlas; null when it cannot be uploaded.</summary>
+    static unsafe Font? Twin(Font font, Image atlas)
+    {
+        if (atlas.Data == null) return null;
+        var texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        if (!IsTextureValid(texture)) return null;
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return font with { Texture = texture };
     }
 
     static (Font, bool) Upload((Font? Font, Image Atlas) prepared)
@@ -117,6 +143,9 @@ public sealed class Fonts : IDisposable
 
     public void Dispose()
     {
+        // a twin owns only its texture: the glyphs are its font's
+        if (RegularOutline is { } ro) UnloadTexture(ro.Texture);
+        if (BoldOutline is { } bo) UnloadTexture(bo.Texture);
         if (_ownRegular) UnloadFont(Regular);
         if (_ownBold) UnloadFont(Bold);
     }

@@ -27,6 +27,33 @@ public sealed class Shaders : IDisposable
     public const string OutlineKeyword = "OUTLINE_ON";
     public const string OverlayProperty = "_OverlayBlend";
 
+    // the most alpha within the outline's reach of a texel, looking no further than full alpha
+    const string OutlineReach = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float outline;
+        uniform vec2 texel;
+        uniform vec4 uvRect;
+        out vec4 finalColor;
+        float alphaAt(vec2 uv) {
+            if (uv.x < uvRect.x || uv.y < uvRect.y || uv.x > uvRect.z || uv.y > uvRect.w) return 0.0;
+            return texture(texture0, uv).a;
+        }
+        float reach() {
+            float m = 0.0;
+            for (int i = 0; i < 16 && m < 1.0; i++) {
+                float a = 6.2831853 * float(i) / 16.0;
+                m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline));
+                m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline * 0.5));
+            }
+            return m;
+        }
+
+        """;
+
+    // brightness and overlay alone: what most effect sprites need, with no outline code to run
     const string SpriteFs = """
         #version 330
         in vec2 fragTexCoord;
@@ -35,15 +62,21 @@ public sealed class Shaders : IDisposable
         uniform vec4 colDiffuse;
         uniform float brightness;
         uniform float overlay;
-        uniform float outline;
-        uniform vec4 outlineColor;
-        uniform vec2 texel;
-        uniform vec4 uvRect;
         out vec4 finalColor;
-        float alphaAt(vec2 uv) {
-            if (uv.x < uvRect.x || uv.y < uvRect.y || uv.x > uvRect.z || uv.y > uvRect.w) return 0.0;
-            return texture(texture0, uv).a;
+        void main() {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            c.rgb = mix(c.rgb, vec3(1.0), clamp(brightness, 0.0, 1.0));
+            c.rgb = mix(c.rgb, vec3(1.0), clamp(overlay, 0.0, 1.0));
+            finalColor = c;
         }
+        """;
+
+    // with the outline: until a picture's ring is baked (OutlineRings), and when baking fails
+    const string OutlineFs = OutlineReach + """
+        uniform vec4 colDiffuse;
+        uniform float brightness;
+        uniform float overlay;
+        uniform vec4 outlineColor;
         void main() {
             vec4 tex = texture(texture0, fragTexCoord);
             vec4 c = tex * fragColor * colDiffuse;
@@ -51,16 +84,19 @@ public sealed class Shaders : IDisposable
             c.rgb = mix(c.rgb, vec3(1.0), clamp(overlay, 0.0, 1.0));
             // an opaque texel gains no ring, and the search can stop once it finds full alpha
             if (outline > 0.0 && tex.a < 1.0) {
-                float m = 0.0;
-                for (int i = 0; i < 16 && m < 1.0; i++) {
-                    float a = 6.2831853 * float(i) / 16.0;
-                    m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline));
-                    m = max(m, alphaAt(fragTexCoord + vec2(cos(a), sin(a)) * texel * outline * 0.5));
-                }
+                float m = reach();
                 float ring = clamp(m - tex.a, 0.0, 1.0) * outlineColor.a * fragColor.a;
                 c = vec4(mix(outlineColor.rgb, c.rgb, c.a / max(c.a + ring, 0.0001)), max(c.a, ring));
             }
             finalColor = c;
+        }
+        """;
+
+    // the ring alone, in white, for baking: see OutlineRings
+    const string RingFs = OutlineReach + """
+        void main() {
+            float a = texture(texture0, fragTexCoord).a;
+            finalColor = vec4(1.0, 1.0, 1.0, a < 1.0 ? clamp(reach() - a, 0.0, 1.0) : 0.0);
         }
         """;
 
@@ -90,8 +126,10 @@ public sealed class Shaders : IDisposable
         }
         """;
 
-    readonly Shader _sprite, _fade;
-    readonly int _locBrightness, _locOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
+    readonly Shader _sprite, _outline, _fade, _ring;
+    readonly int _ringOutline, _ringTexel, _ringUvRect;
+    readonly int _locBrightness, _locOverlay;
+    readonly int _locOBrightness, _locOOverlay, _locOutline, _locOutlineColor, _locTexel, _locUvRect;
     readonly int _locView, _locCircles, _locRadius, _locSoftness;
     readonly Vector4[] _circles = new Vector4[3];
     ShaderState _current;
@@ -99,15 +137,28 @@ public sealed class Shaders : IDisposable
     public Shaders()
     {
         SpriteReady = TryLoad("sprite effects", SpriteFs, out _sprite);
+        OutlineReady = TryLoad("sprite outline", OutlineFs, out _outline);
         FadeReady = TryLoad(FadeCirclesName, FadeFs, out _fade);
+        RingReady = TryLoad("outline rings", RingFs, out _ring);
+        if (RingReady)
+        {
+            _ringOutline = GetShaderLocation(_ring, "outline");
+            _ringTexel = GetShaderLocation(_ring, "texel");
+            _ringUvRect = GetShaderLocation(_ring, "uvRect");
+        }
         if (SpriteReady)
         {
             _locBrightness = GetShaderLocation(_sprite, "brightness");
             _locOverlay = GetShaderLocation(_sprite, "overlay");
-            _locOutline = GetShaderLocation(_sprite, "outline");
-            _locOutlineColor = GetShaderLocation(_sprite, "outlineColor");
-            _locTexel = GetShaderLocation(_sprite, "texel");
-            _locUvRect = GetShaderLocation(_sprite, "uvRect");
+        }
+        if (OutlineReady)
+        {
+            _locOBrightness = GetShaderLocation(_outline, "brightness");
+            _locOOverlay = GetShaderLocation(_outline, "overlay");
+            _locOutline = GetShaderLocation(_outline, "outline");
+            _locOutlineColor = GetShaderLocation(_outline, "outlineColor");
+            _locTexel = GetShaderLocation(_outline, "texel");
+            _locUvRect = GetShaderLocation(_outline, "uvRect");
         }
         if (FadeReady)
         {
@@ -119,7 +170,28 @@ public sealed class Shaders : IDisposable
     }
 
     public bool SpriteReady { get; }
+    public bool OutlineReady { get; }
     public bool FadeReady { get; }
+    public bool RingReady { get; }
+
+    /// <summary>
+    /// Draws the outline ring of <paramref name="region"/> (<paramref name="width"/> texels) into
+    /// the render texture being drawn to, at 1:1: white, the ring's strength in alpha. Call it
+    /// between frames, inside texture mode.
+    /// </summary>
+    public void BakeRing(Texture2D atlas, Rectangle region, float width)
+    {
+        UsePlain();
+        BeginShaderMode(_ring);
+        SetShaderValue(_ring, _ringOutline, width, ShaderUniformDataType.Float);
+        SetShaderValue(_ring, _ringTexel, new Vector2(1f / atlas.Width, 1f / atlas.Height), ShaderUniformDataType.Vec2);
+        SetShaderValue(_ring, _ringUvRect, UvRect(region, atlas), ShaderUniformDataType.Vec4);
+        DrawTexturePro(atlas, region, new Rectangle(0, 0, region.Width, region.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        EndShaderMode();
+    }
+
+    static Vector4 UvRect(Rectangle region, Texture2D atlas) =>
+        new(region.X / atlas.Width, region.Y / atlas.Height, (region.X + region.Width) / atlas.Width, (region.Y + region.Height) / atlas.Height);
 
     static bool TryLoad(string name, string fs, out Shader shader)
     {
@@ -137,15 +209,19 @@ public sealed class Shaders : IDisposable
     /// <summary>The values a sprite with this material is drawn with (plain when the shader is missing).</summary>
     public ShaderState SpriteEffects(Material m, Rectangle region, Texture2D atlas, float time)
     {
-        if (!SpriteReady) return default;
         float bright = m.IsKeywordEnabled(BrightnessKeyword)
             ? (m.HasProperty("_Brightness") ? m.GetFloat("_Brightness") : 0.32f + 0.12f * MathF.Sin(time * 5f))
             : 0f;
         float width = m.IsKeywordEnabled(OutlineKeyword) ? (m.HasProperty("_OutlineWidth") ? m.GetFloat("_OutlineWidth") : 9f) : 0f;
         var oc = m.HasProperty("_OutlineColor") ? m.GetVector("_OutlineColor") : new Vector4(1f, 0.93f, 0.45f, 1f);
-        var uv = new Vector4(region.X / atlas.Width, region.Y / atlas.Height, (region.X + region.Width) / atlas.Width, (region.Y + region.Height) / atlas.Height);
-        var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
-        return new ShaderState(ShaderKind.SpriteEffects, new Vector4(bright, m.GetFloat(OverlayProperty), width, 0), oc, texel, uv);
+        var values = new Vector4(bright, m.GetFloat(OverlayProperty), width, 0);
+        if (width > 0 && OutlineReady)
+        {
+            var texel = new Vector4(1f / atlas.Width, 1f / atlas.Height, 0, 0);
+            return new ShaderState(ShaderKind.SpriteOutline, values, oc, texel, UvRect(region, atlas));
+        }
+        // the rest reads no colour or bounds, so sprites with equal values share a batch
+        return SpriteReady && (values.X > 0 || values.Y > 0) ? new ShaderState(ShaderKind.SpriteEffects, values with { Z = 0 }) : default;
     }
 
     /// <summary>The spotlight's values for a graphic drawn in <paramref name="viewGl"/> (GL pixels, bottom-left).</summary>
@@ -174,16 +250,21 @@ public sealed class Shaders : IDisposable
         Switches++;
         if (state.Kind == _current.Kind) Rlgl.DrawRenderBatchActive(); // same program, new values
         else if (state.Kind == ShaderKind.None) EndShaderMode(); // flushes on its own
-        else BeginShaderMode(state.Kind == ShaderKind.SpriteEffects ? _sprite : _fade); // likewise
+        else BeginShaderMode(state.Kind switch { ShaderKind.SpriteEffects => _sprite, ShaderKind.SpriteOutline => _outline, _ => _fade }); // likewise
         _current = state;
         if (state.Kind == ShaderKind.SpriteEffects)
         {
             SetShaderValue(_sprite, _locBrightness, state.A.X, ShaderUniformDataType.Float);
             SetShaderValue(_sprite, _locOverlay, state.A.Y, ShaderUniformDataType.Float);
-            SetShaderValue(_sprite, _locOutline, state.A.Z, ShaderUniformDataType.Float);
-            SetShaderValue(_sprite, _locOutlineColor, state.B, ShaderUniformDataType.Vec4);
-            SetShaderValue(_sprite, _locTexel, new Vector2(state.C.X, state.C.Y), ShaderUniformDataType.Vec2);
-            SetShaderValue(_sprite, _locUvRect, state.D, ShaderUniformDataType.Vec4);
+        }
+        else if (state.Kind == ShaderKind.SpriteOutline)
+        {
+            SetShaderValue(_outline, _locOBrightness, state.A.X, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOOverlay, state.A.Y, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOutline, state.A.Z, ShaderUniformDataType.Float);
+            SetShaderValue(_outline, _locOutlineColor, state.B, ShaderUniformDataType.Vec4);
+            SetShaderValue(_outline, _locTexel, new Vector2(state.C.X, state.C.Y), ShaderUniformDataType.Vec2);
+            SetShaderValue(_outline, _locUvRect, state.D, ShaderUniformDataType.Vec4);
         }
         else if (state.Kind == ShaderKind.FadeCircles)
         {
@@ -203,11 +284,13 @@ public sealed class Shaders : IDisposable
     public void Dispose()
     {
         if (SpriteReady) UnloadShader(_sprite);
+        if (OutlineReady) UnloadShader(_outline);
         if (FadeReady) UnloadShader(_fade);
+        if (RingReady) UnloadShader(_ring);
     }
 }
 
-public enum ShaderKind { None, SpriteEffects, FadeCircles }
+public enum ShaderKind { None, SpriteEffects, SpriteOutline, FadeCircles }
 
 /// <summary>A shader and every value it is drawn with: draws with equal states can share a batch.</summary>
 public readonly record struct ShaderState(ShaderKind Kind, Vector4 A, Vector4 B = default, Vector4 C = default, Vector4 D = default, Vector4 E = default)

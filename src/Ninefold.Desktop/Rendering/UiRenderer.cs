@@ -14,7 +14,7 @@ namespace Ninefold.Desktop.Rendering;
 /// (colour, alpha, horizontal fill, materials) and labels (alignment, outline), clipped to
 /// their scroll views. Lists are reused and label text is encoded once per change.
 /// </summary>
-public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
+public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts, OutlineRings rings)
 {
     sealed class LabelText
     {
@@ -90,9 +90,15 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
             if (m.Shader == Shaders.FadeCirclesName) state = shaders.FadeCircles(m, _view.GlRect);
             else if (Shaders.WantsSpriteEffects(m)) state = shaders.SpriteEffects(m, region, atlas.Texture, time);
         }
+        var tint = image.Material is { } mat ? item.Color * mat.Color : item.Color;
+        if (tint.A <= 0.002f) return;
+        if (rings.Take(ref state, region, tint.A, out var ring, out var ringTint))
+        {
+            shaders.UsePlain();
+            DrawTexturePro(ring, OutlineRings.Source(ring, src, fill < 1 ? fill : 1), dest, Vector2.Zero, 0, ringTint);
+        }
         // images next to each other with the same shader and values share one batch
         shaders.Use(state);
-        var tint = image.Material is { } mat ? item.Color * mat.Color : item.Color;
         DrawTexturePro(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
     }
 
@@ -117,9 +123,17 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts)
             fixed (byte* p = utf8)
             {
                 var s = (sbyte*)p;
-                if (label.OutlineColor is { } oc)
+                if (label.OutlineColor is { } oc && (label.Bold ? fonts.BoldOutline : fonts.RegularOutline) is { } spread)
                 {
-                    var o = WorldRenderer.ToRaylib(oc with { A = oc.A * item.Color.A });
+                    // one draw of the dilated glyphs; eight overlapping copies used to stack their
+                    // alpha, so the outline is a little stronger than its colour's own alpha
+                    float a = oc.A * item.Color.A, left = 1 - a;
+                    DrawTextEx(spread, s, at, size, 0, WorldRenderer.ToRaylib(oc with { A = 1 - left * left * left }));
+                }
+                else if (label.OutlineColor is { } oc8)
+                {
+                    // the built-in font has no dilated twin
+                    var o = WorldRenderer.ToRaylib(oc8 with { A = oc8.A * item.Color.A });
                     float d = MathF.Max(1f, MathF.Round(size / 18f));
                     for (int i = 0; i < 8; i++)
                     {

@@ -17,6 +17,7 @@ public sealed class WorldRenderer
 {
     readonly Atlas _atlas;
     readonly Shaders _shaders;
+    readonly OutlineRings _rings;
     readonly List<SpriteRenderer> _sprites = new();
     readonly List<Component> _effects = new();
     readonly Action<SceneObject> _collect;
@@ -34,10 +35,11 @@ public sealed class WorldRenderer
     // how far back a sprite looks for a group to join: bounds the work on crowded screens
     const int MergeLookBack = 64;
 
-    public WorldRenderer(Atlas atlas, Shaders shaders)
+    public WorldRenderer(Atlas atlas, Shaders shaders, OutlineRings rings)
     {
         _atlas = atlas;
         _shaders = shaders;
+        _rings = rings;
         _collect = Collect;
     }
 
@@ -54,26 +56,42 @@ public sealed class WorldRenderer
         _sprites.Sort(_spriteOrder);
         _effects.Sort(_effectOrder);
         float time = scene.Clock.RealTime;
-        int n = 0;
+        int n = 0, shown = 0;
         foreach (var r in _sprites)
         {
-            if (n == _draws.Length)
+            // room for a ring and its picture
+            if (n + 2 > _draws.Length)
             {
-                Array.Resize(ref _draws, n * 2);
-                Array.Resize(ref _states, n * 2);
-                Array.Resize(ref _bounds, n * 2);
+                Array.Resize(ref _draws, _draws.Length * 2);
+                Array.Resize(ref _states, _draws.Length);
+                Array.Resize(ref _bounds, _draws.Length);
             }
-            if (Prepare(r, time, ref _draws[n], out _states[n], out _bounds[n])) n++;
+            if (!Prepare(r, time, ref _draws[n], out _states[n], out _bounds[n])) continue;
+            shown++;
+            if (_rings.Take(ref _states[n], _atlas.Region(r.Sprite!), _draws[n].Tint.A / 255f, out var ring, out var ringTint))
+            {
+                // the ring goes first, plain, over the same place
+                _draws[n + 1] = _draws[n];
+                _states[n + 1] = _states[n];
+                _bounds[n + 1] = _bounds[n];
+                ref var d = ref _draws[n];
+                d.Texture = ring;
+                d.Source = OutlineRings.Source(ring, d.Source);
+                d.Tint = ringTint;
+                _states[n] = default;
+                n++;
+            }
+            n++;
         }
         Batch(_states.AsSpan(0, n), _bounds.AsSpan(0, n), _batched);
         foreach (int i in _batched)
         {
             ref readonly var d = ref _draws[i];
             _shaders.Use(_states[i]);
-            DrawTexturePro(_atlas.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
+            DrawTexturePro(d.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
         }
         _shaders.UsePlain();
-        SpritesDrawn = n;
+        SpritesDrawn = shown;
         foreach (var e in _effects)
         {
             switch (e)
@@ -122,12 +140,14 @@ public sealed class WorldRenderer
         if (sx < 1e-6f || sy < 1e-6f) return false;
         var tint = r.HasMaterial ? r.Color * r.Material.Color : r.Color;
         if (tint.A <= 0.002f) return false;
-        bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0;
-        float angle = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
-
         var size = r.Size == Vector2.Zero ? sprite.WorldSize : r.Size;
         float ppu = _view.PixelsPerUnit;
         float w = size.X * sx * ppu, h = size.Y * sy * ppu;
+        // an empty bar or a shrunk-away effect covers no pixel
+        if (w < 0.01f || h < 0.01f) return false;
+        bool mirrored = axisX.X * axisY.Y - axisX.Y * axisY.X < 0;
+        float angle = MathF.Atan2(axisX.Y, axisX.X) * 180f / MathF.PI;
+
         var src = _atlas.Region(sprite);
         bool flipX = r.FlipX, flipY = r.FlipY ^ mirrored;
         var at = _view.WorldToWindow(m.Translation);
@@ -140,6 +160,7 @@ public sealed class WorldRenderer
             if (mat.Shader == Shaders.FadeCirclesName) state = _shaders.FadeCircles(mat, _view.GlRect);
             else if (Shaders.WantsSpriteEffects(mat)) state = _shaders.SpriteEffects(mat, src, _atlas.Texture, time);
         }
+        d.Texture = _atlas.Texture;
         d.Source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
         d.Dest = new Rectangle(at.X, at.Y, w, h);
         d.Origin = origin;
@@ -182,6 +203,7 @@ public sealed class WorldRenderer
 
     struct SpriteDraw
     {
+        public Raylib_cs.Texture2D Texture;
         public Rectangle Source, Dest;
         public Vector2 Origin;
         public float Angle;

@@ -40,6 +40,8 @@ public class SignalTest
                 await kill.WaitForExitAsync();
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await p.WaitForExitAsync(timeout.Token);
+            // the parameterless wait also waits for the last stderr lines to reach the handler
+            p.WaitForExit();
             _ = await stdout;
 
             Assert.Equal(0, p.ExitCode);

@@ -50,9 +50,12 @@ public class WindowTests(ITestOutputHelper output)
                 exited = false;
                 p.Kill(entireProcessTree: true);
             }
-            output.WriteLine(await stderr);
+            var log = await stderr;
+            output.WriteLine(log);
             Assert.True(exited, "the desktop did not finish within 120 s");
             Assert.Equal(0, p.ExitCode);
+            // every shader, the ring baker's among them, builds on this machine
+            Assert.DoesNotContain("could not be built", log);
 
             Assert.True(File.Exists(shot), "no screenshot was written");
             var (width, height, distinct) = ReadPng(File.ReadAllBytes(shot));

@@ -11,7 +11,7 @@ public class BatchOrderTests
 {
     static readonly ShaderState Plain = new(ShaderKind.None, Vector4.Zero);
     static readonly ShaderState Glow = new(ShaderKind.SpriteEffects, new Vector4(0.3f, 0, 0, 0));
-    static readonly ShaderState Outline = new(ShaderKind.SpriteEffects, new Vector4(0, 0, 9, 0));
+    static readonly ShaderState Outline = new(ShaderKind.SpriteOutline, new Vector4(0, 0, 9, 0));
 
     static Vector4 Box(float x, float y, float size = 10) => new(x, y, x + size, y + size);
 

@@ -27,17 +27,29 @@ public sealed unsafe class Atlas : IDisposable
     /// <summary>Paints <paramref name="names"/> here and now (tools and tests; the game paints off the main thread).</summary>
     public Atlas(ArtLibrary library, IEnumerable<string> names) : this(library, AtlasSheet.Paint(library, names.ToList())) { }
 
-    /// <summary>Uploads <paramref name="sheet"/>: placeholders get their letters first. The sheet keeps its pixels for the cache.</summary>
+    /// <summary>
+    /// Uploads <paramref name="sheet"/> a strip at a time into an empty texture, so the whole
+    /// sheet never sits in memory beside the GPU's copy: placeholders get their letters first.
+    /// The sheet keeps its pixels for the cache.
+    /// </summary>
     public Atlas(ArtLibrary library, AtlasSheet sheet)
     {
         _library = library;
-        var pixels = sheet.Pixels ?? throw new InvalidOperationException("the art sheet was released before upload");
-        foreach (var name in sheet.Placeholders) LetterInPlace(pixels, sheet.Regions[name], name);
-        fixed (byte* data = pixels)
+        if (!sheet.HasPixels) throw new InvalidOperationException("the art sheet was released before upload");
+        foreach (var name in sheet.Placeholders)
+            if (sheet.PixelsOf(name) is { } bytes) Letter(bytes, sheet.Regions[name].W, sheet.Regions[name].H, name);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        Texture = new Texture2D
         {
-            var image = new Image { Data = data, Width = AtlasSheet.Width, Height = sheet.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = LoadTextureFromImage(image);
-        }
+            Id = Rlgl.LoadTexture(null, AtlasSheet.Width, sheet.Height, format, 1),
+            Width = AtlasSheet.Width,
+            Height = sheet.Height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        var texture = Texture;
+        sheet.CopyContent((y, rows, pixels) => UpdateTextureRec(texture, new Rectangle(0, y, AtlasSheet.Width, rows), pixels));
+        // the rows under the content are left as the driver made them: late pictures bring their own margin
         SetTextureFilter(Texture, TextureFilter.Bilinear);
         foreach (var (name, r) in sheet.Regions) _regions[name] = new Rectangle(r.X, r.Y, r.W, r.H);
         _packer = new ShelfPacker(AtlasSheet.Width, sheet.Height, AtlasSheet.Padding, top: sheet.ContentHeight);
@@ -65,10 +77,11 @@ public sealed unsafe class Atlas : IDisposable
             Log.Warning("The art sheet is full: later pictures draw as plain squares");
             return _fallback;
         }
+        Log.Debug($"Painted '{name}' late, into the sheet's free rows");
         var bytes = canvas.ToRgba();
         if (placeholder) Letter(bytes, canvas.Width, canvas.Height, name);
+        UploadWithMargin(bytes, p);
         var rect = new Rectangle(p.X, p.Y, p.W, p.H);
-        fixed (byte* ptr = bytes) UpdateTextureRec(Texture, rect, ptr);
         _regions[name] = rect;
         return rect;
     }
@@ -84,12 +97,19 @@ public sealed unsafe class Atlas : IDisposable
         }
     }
 
-    static void LetterInPlace(byte[] sheet, RectI r, string name)
+    /// <summary>
+    /// Uploads a late picture with its padding cleared round it: the rows it lands in were never
+    /// written, and bilinear filtering reads a texel past its edge.
+    /// </summary>
+    void UploadWithMargin(byte[] rgba, RectI p)
     {
-        var bytes = new byte[r.W * r.H * 4];
-        for (int y = 0; y < r.H; y++) Buffer.BlockCopy(sheet, ((r.Y + y) * AtlasSheet.Width + r.X) * 4, bytes, y * r.W * 4, r.W * 4);
-        Letter(bytes, r.W, r.H, name);
-        for (int y = 0; y < r.H; y++) Buffer.BlockCopy(bytes, y * r.W * 4, sheet, ((r.Y + y) * AtlasSheet.Width + r.X) * 4, r.W * 4);
+        int x0 = Math.Max(0, p.X - AtlasSheet.Padding), y0 = Math.Max(0, p.Y - AtlasSheet.Padding);
+        int x1 = Math.Min(Width, p.X + p.W + AtlasSheet.Padding), y1 = Math.Min(Height, p.Y + p.H + AtlasSheet.Padding);
+        int w = x1 - x0, h = y1 - y0;
+        var padded = new byte[w * h * 4];
+        for (int y = 0; y < p.H; y++)
+            rgba.AsSpan(y * p.W * 4, p.W * 4).CopyTo(padded.AsSpan(((p.Y - y0 + y) * w + p.X - x0) * 4));
+        UpdateTextureRec(Texture, new Rectangle(x0, y0, w, h), (ReadOnlySpan<byte>)padded);
     }
 
     /// <summary>Writes the first letters of a placeholder's name on its picture.</summary>

@@ -1,22 +1,23 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Ninefold.Engine;
 
 namespace Ninefold.Desktop.Art;
 
 /// <summary>
-/// The painted atlas kept in the data folder between runs. The file name carries a hash of the
-/// painting code's build and of everything painted (names, team hues), so any change to either
-/// paints afresh; older files are removed when a new one is written.
+/// The painted atlas kept in the data folder between runs: its content rows, compressed. The file
+/// name carries a hash of the painting code's build and of everything painted (names, team hues),
+/// so any change to either paints afresh; older files are removed when a new one is written.
 /// </summary>
 public static class AtlasCache
 {
     const string Prefix = "art-", Suffix = ".cache";
     const int Magic = 0x5441464E; // "NFAT"
-    const int Version = 1;
+    const int Version = 2;
 
-    public sealed record Entry(int Height, int ContentHeight, byte[] Pixels, Dictionary<string, RectI> Regions);
+    /// <param name="Packed">the content rows (<paramref name="ContentHeight"/> of them, full width, RGBA) as a zlib stream</param>
+    public sealed record Entry(int Height, int ContentHeight, byte[] Packed, Dictionary<string, RectI> Regions);
 
     public static string Key(ArtLibrary library, IReadOnlyList<string> names)
     {
@@ -25,7 +26,8 @@ public static class AtlasCache
         text.Append(typeof(PixelCanvas).Assembly.ManifestModule.ModuleVersionId).Append('\n');
         foreach (var n in names) text.Append(n).Append('\n');
         text.Append(library.PaintingInputs);
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..20].ToLowerInvariant();
+        // a plain hash, not a cryptographic one: it names a file, and the crypto library would cost a start 5 MB
+        return Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())))[..20];
     }
 
     public static string PathFor(string dir, string key) => Path.Combine(dir, Prefix + key + Suffix);
@@ -40,7 +42,7 @@ public static class AtlasCache
             using var r = new BinaryReader(file, Encoding.UTF8);
             if (r.ReadInt32() != Magic || r.ReadInt32() != Version) return null;
             int width = r.ReadInt32(), height = r.ReadInt32(), content = r.ReadInt32(), count = r.ReadInt32();
-            if (width != AtlasSheet.Width || height <= 0 || height > 8192 || content > height || count < 0 || count > 100_000) return null;
+            if (width != AtlasSheet.Width || height <= 0 || height > 8192 || content <= 0 || content > height || count < 0 || count > 100_000) return null;
             var regions = new Dictionary<string, RectI>(count, StringComparer.Ordinal);
             for (int i = 0; i < count; i++)
             {
@@ -49,10 +51,12 @@ public static class AtlasCache
                 if (rect.X < 0 || rect.Y < 0 || rect.W <= 0 || rect.H <= 0 || rect.X + rect.W > width || rect.Y + rect.H > height) return null;
                 regions[name] = rect;
             }
-            var pixels = new byte[width * height * 4];
-            using (var z = new ZLibStream(file, CompressionMode.Decompress, leaveOpen: true))
-                z.ReadExactly(pixels);
-            return new Entry(height, content, pixels, regions);
+            // the rows stay compressed until they go to the GPU; unpacking them once here, into
+            // a small buffer, finds a damaged file while it can still be painted afresh
+            var packed = new byte[file.Length - file.Position];
+            file.ReadExactly(packed);
+            if (!Unpacks(packed, (long)width * content * 4)) throw new InvalidDataException("the pixels do not unpack to the sheet's size");
+            return new Entry(height, content, packed, regions);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
         {
@@ -61,8 +65,18 @@ public static class AtlasCache
         }
     }
 
+    static bool Unpacks(byte[] packed, long size)
+    {
+        using var z = new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress);
+        var scratch = new byte[1 << 16];
+        long total = 0;
+        for (int n; (n = z.Read(scratch)) > 0;) total += n;
+        return total == size;
+    }
+
     /// <summary>Writes the sheet under its key (through a temporary file, so a reader never sees half of it) and removes older sheets.</summary>
-    public static void Write(string dir, string key, Entry sheet)
+    /// <param name="copyContent">hands the content rows over a strip at a time, as <see cref="AtlasSheet.CopyContent"/> does</param>
+    public static void Write(string dir, string key, int height, int contentHeight, IReadOnlyDictionary<string, RectI> regions, Action<AtlasSheet.StripSink> copyContent)
     {
         var path = PathFor(dir, key);
         var temp = path + ".tmp";
@@ -75,17 +89,17 @@ public static class AtlasCache
                 w.Write(Magic);
                 w.Write(Version);
                 w.Write(AtlasSheet.Width);
-                w.Write(sheet.Height);
-                w.Write(sheet.ContentHeight);
-                w.Write(sheet.Regions.Count);
-                foreach (var (name, r) in sheet.Regions)
+                w.Write(height);
+                w.Write(contentHeight);
+                w.Write(regions.Count);
+                foreach (var (name, r) in regions)
                 {
                     w.Write(name);
                     w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
                 }
                 w.Flush();
                 using var z = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true);
-                z.Write(sheet.Pixels);
+                copyContent((_, _, rows) => z.Write(rows));
             }
             File.Move(temp, path, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))

@@ -20,7 +20,9 @@ static class MusicSynth
         (AudioClips.MusicBoss, Loop(132, Boss)),
     ];
 
-    static Recipe Loop(float bpm, Action<float[], float> mix)
+    delegate void LoopMixer(Span<float> b, float beat);
+
+    static Recipe Loop(float bpm, LoopMixer mix)
     {
         float beat = 60f / bpm;
         return new Recipe(Bars * 4 * beat, b => mix(b, beat), Loop: true, Peak: MusicPeak);
@@ -29,7 +31,7 @@ static class MusicSynth
     static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     /// <summary>The map: calm, C major (C, Am, F, G), soft pads, a round bass and a bell tune.</summary>
-    static void Map(float[] b, float beat)
+    static void Map(Span<float> b, float beat)
     {
         int[] roots = { 60, 57, 53, 55 };
         int[][] chords = { new[] { 0, 4, 7 }, new[] { 0, 3, 7 }, new[] { 0, 4, 7 }, new[] { 0, 4, 7 } };
@@ -58,7 +60,7 @@ static class MusicSynth
     static readonly float[] BattleKicks = [0f, 2f, 2.5f], FourOnTheFloor = [0f, 1f, 2f, 3f], Backbeat = [1f, 3f];
 
     /// <summary>The battle: A minor (Am, F, C, G), drums, a driving bass and a quiet arpeggio.</summary>
-    static void Battle(float[] b, float beat)
+    static void Battle(Span<float> b, float beat)
     {
         int[] roots = { 57, 53, 60, 55 };
         int[][] chords = { new[] { 0, 3, 7, 12 }, new[] { 0, 4, 7, 12 }, new[] { 0, 4, 7, 12 }, new[] { 0, 4, 7, 12 } };
@@ -81,7 +83,7 @@ static class MusicSynth
     }
 
     /// <summary>The boss: D harmonic minor (Dm, B♭, Gm, A), four on the floor, stabs and a drone.</summary>
-    static void Boss(float[] b, float beat)
+    static void Boss(Span<float> b, float beat)
     {
         int[] roots = { 50, 46, 43, 45 };
         int[][] chords = { new[] { 0, 3, 7 }, new[] { 0, 4, 7 }, new[] { 0, 3, 7 }, new[] { 0, 4, 7 } };
@@ -105,7 +107,7 @@ static class MusicSynth
         }
     }
 
-    static void Drums(float[] b, float t0, float beat, float[] kicks, float[] snares)
+    static void Drums(Span<float> b, float t0, float beat, float[] kicks, float[] snares)
     {
         foreach (var k in kicks) Tone(b, t0 + k * beat, 0.22f, 140, 45, Wave.Sine, 0.55f, 0.002f, 11);
         foreach (var s in snares)

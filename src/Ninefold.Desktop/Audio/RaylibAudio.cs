@@ -42,44 +42,76 @@ public sealed class RaylibAudio : IAudio, IDisposable
         }
         var audio = new RaylibAudio();
         var synth = Stopwatch.StartNew();
-        // mixing is pure arithmetic: do it on every core, then hand the files to raylib here
-        var files = SoundSynth.Names.AsParallel().AsOrdered().Select(name => (name, wav: SoundSynth.Wav(name))).ToArray();
-        foreach (var (name, wav) in files)
-            audio._clips[name] = SoundSynth.IsMusic(name) ? LoadMusic(name, wav) : LoadVoices(name, wav);
+        // mixing is pure arithmetic: do it on every core, then hand the samples to raylib here
+        var mixed = SoundSynth.Names.AsParallel().AsOrdered().Select(Prepared.Mix).ToArray();
+        foreach (var clip in mixed)
+            audio._clips[clip.Name] = clip.Music ? LoadMusic(clip) : LoadVoices(clip);
         AttachAudioMixedProcessor(Limiter);
         int loops = audio._clips.Values.Count(c => c.Music != null);
         Log.Info($"Synthesised {audio._clips.Count - loops} sounds and {loops} music loops in {synth.ElapsedMilliseconds} ms");
         return audio;
     }
 
-    static Clip LoadVoices(string name, byte[] wav)
+    /// <summary>
+    /// One clip mixed into 16-bit samples outside the managed heap: the float mix is freed as soon
+    /// as it is read, and the samples once raylib has its own copy, so no buffer lingers until a
+    /// collection that a quiet game may never run.
+    /// </summary>
+    sealed unsafe record Prepared(string Name, bool Music, nint Data, int Bytes, int Frames)
     {
-        var wave = LoadWaveFromMemory(".wav", wav);
+        public static Prepared Mix(string name)
+        {
+            int room = SoundSynth.MixLength(name);
+            var mix = (float*)NativeMemory.AllocZeroed((nuint)room, sizeof(float));
+            try
+            {
+                int n = SoundSynth.Mix(name, new Span<float>(mix, room));
+                var samples = new ReadOnlySpan<float>(mix, n);
+                bool music = SoundSynth.IsMusic(name);
+                // a music stream reads a whole file from memory as it plays; a sound takes bare samples
+                int bytes = (music ? SoundSynth.WavHeaderBytes : 0) + n * sizeof(short);
+                var data = (byte*)NativeMemory.Alloc((nuint)bytes);
+                if (music) SoundSynth.WriteWav(samples, new Span<byte>(data, bytes));
+                else SoundSynth.ToPcm16(samples, new Span<short>(data, n));
+                return new Prepared(name, music, (nint)data, bytes, n);
+            }
+            finally { NativeMemory.Free(mix); }
+        }
+    }
+
+    static unsafe Clip LoadVoices(Prepared mixed)
+    {
+        var wave = new Wave { SampleCount = (uint)mixed.Frames, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = (void*)mixed.Data };
         var sound = LoadSoundFromWave(wave);
-        UnloadWave(wave);
-        var clip = new Clip(name, SoundSynth.Lengths[name]);
+        NativeMemory.Free((void*)mixed.Data);
+        var clip = new Clip(mixed.Name, SoundSynth.Lengths[mixed.Name]);
         // an alias of a sound that failed to load crashes: only alias valid ones
         if (IsSoundValid(sound))
         {
             clip.Voices.Add(sound);
             for (int i = 1; i < VoicesPerClip; i++) clip.Voices.Add(LoadSoundAlias(sound));
         }
-        else Log.Warning($"Sound '{name}' could not be loaded");
+        else Log.Warning($"Sound '{mixed.Name}' could not be loaded");
         return clip;
     }
 
-    static Clip LoadMusic(string name, byte[] wav)
+    static unsafe Clip LoadMusic(Prepared mixed)
     {
-        var clip = new Clip(name, SoundSynth.Lengths[name]);
-        // the stream reads the file's bytes for as long as it lives: pin them until it is unloaded
-        clip.Bytes = GCHandle.Alloc(wav, GCHandleType.Pinned);
-        var music = LoadMusicStreamFromMemory(".wav", wav);
+        var clip = new Clip(mixed.Name, SoundSynth.Lengths[mixed.Name]);
+        Music music;
+        fixed (byte* type = ".wav\0"u8) music = LoadMusicStreamFromMemory((sbyte*)type, (byte*)mixed.Data, mixed.Bytes);
         if (IsMusicValid(music))
         {
             music.Looping = true;
             clip.Music = music;
+            // the stream reads the file's bytes for as long as it lives: they go when it is unloaded
+            clip.File = mixed.Data;
         }
-        else Log.Warning($"Music '{name}' could not be loaded");
+        else
+        {
+            NativeMemory.Free((void*)mixed.Data);
+            Log.Warning($"Music '{mixed.Name}' could not be loaded");
+        }
         return clip;
     }
 
@@ -134,11 +166,16 @@ public sealed class RaylibAudio : IAudio, IDisposable
             c.Voices.Clear();
             if (c.Music is { } m) UnloadMusicStream(m);
             c.Music = null;
-            if (c.Bytes is { } pinned) pinned.Free();
-            c.Bytes = null;
+            FreeFile(c);
         }
         _sources.Clear();
         CloseAudioDevice();
+    }
+
+    static unsafe void FreeFile(Clip c)
+    {
+        if (c.File != 0) NativeMemory.Free((void*)c.File);
+        c.File = 0;
     }
 
     sealed class Clip(string name, float length) : IAudioClip
@@ -147,7 +184,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
         public float Length { get; } = length;
         public readonly List<Sound> Voices = new();
         public Music? Music;
-        public GCHandle? Bytes;
+        /// <summary>The WAV file a music stream plays from, in native memory.</summary>
+        public nint File;
         public bool MusicPlaying;
         public int Next;
         public double LastStart = double.NegativeInfinity;

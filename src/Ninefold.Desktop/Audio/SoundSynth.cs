@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using static AudioManager.SoundType;
 
 namespace Ninefold.Desktop.Audio;
@@ -15,8 +17,11 @@ public static class SoundSynth
 
     internal enum Wave { Sine, Triangle, Square, Saw }
 
+    /// <summary>Adds a clip's voices into <paramref name="b"/>, which starts silent.</summary>
+    internal delegate void Mixer(Span<float> b);
+
     /// <summary>One clip: its length and how it is mixed; a loop wraps its tails onto its start.</summary>
-    internal sealed record Recipe(float Seconds, Action<float[]> Mix, bool Loop = false, float Peak = SoundPeak);
+    internal sealed record Recipe(float Seconds, Mixer Mix, bool Loop = false, float Peak = SoundPeak);
 
     static readonly Dictionary<AudioManager.SoundType, Recipe> SoundRecipes = new()
     {
@@ -135,16 +140,30 @@ public static class SoundSynth
     /// <summary>The mixed samples of one clip, peak-normalised, in −1..1.</summary>
     public static float[] Samples(string name)
     {
+        var buf = new float[MixLength(name)];
+        return buf[..Mix(name, buf)];
+    }
+
+    /// <summary>The room <see cref="Mix"/> needs for a clip: a loop is mixed with its last notes' tails, which then wrap onto its start.</summary>
+    public static int MixLength(string name)
+    {
         var r = Recipes[name];
         int n = SampleCount(r.Seconds);
-        // a loop is mixed with room for its last notes' tails, which then wrap onto its start
-        var buf = new float[r.Loop ? n + SampleRate * 3 : n];
+        return r.Loop ? n + SampleRate * 3 : n;
+    }
+
+    /// <summary>
+    /// Mixes one clip into <paramref name="buf"/> (<see cref="MixLength"/> long, silent), peak-normalised
+    /// in −1..1; returns how many samples from the start are the clip.
+    /// </summary>
+    public static int Mix(string name, Span<float> buf)
+    {
+        var r = Recipes[name];
+        int n = SampleCount(r.Seconds);
         r.Mix(buf);
         if (r.Loop)
-        {
             for (int i = n; i < buf.Length; i++) buf[i % n] += buf[i];
-            Array.Resize(ref buf, n);
-        }
+        buf = buf[..n];
         float peak = 0;
         foreach (var s in buf) peak = Math.Max(peak, Math.Abs(s));
         float gain = peak > 0 ? r.Peak / peak : 0;
@@ -155,7 +174,7 @@ public static class SoundSynth
             float edge = fade == 0 ? 1f : Math.Min(1f, Math.Min(i, buf.Length - 1 - i) / (float)fade);
             buf[i] *= gain * edge;
         }
-        return buf;
+        return n;
     }
 
     /// <summary>A complete 16-bit mono PCM WAV file of <paramref name="name"/>.</summary>
@@ -163,24 +182,38 @@ public static class SoundSynth
 
     public static byte[] EncodeWav(float[] samples)
     {
-        int dataBytes = samples.Length * 2;
-        var bytes = new byte[44 + dataBytes];
-        using var w = new BinaryWriter(new MemoryStream(bytes));
-        w.Write("RIFF"u8);
-        w.Write(36 + dataBytes);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(SampleRate);
-        w.Write(SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(dataBytes);
-        foreach (var s in samples) w.Write((short)Math.Clamp(MathF.Round(s * 32767), -32767, 32767));
+        var bytes = new byte[WavHeaderBytes + samples.Length * 2];
+        WriteWav(samples, bytes);
         return bytes;
+    }
+
+    public const int WavHeaderBytes = 44;
+
+    /// <summary>Writes <paramref name="samples"/> as a 16-bit mono PCM WAV file into <paramref name="into"/> (header + 2 bytes a sample).</summary>
+    public static void WriteWav(ReadOnlySpan<float> samples, Span<byte> into)
+    {
+        int dataBytes = samples.Length * 2;
+        var header = into[..WavHeaderBytes];
+        "RIFF"u8.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + dataBytes);
+        "WAVEfmt "u8.CopyTo(header[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
+        "data"u8.CopyTo(header[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
+        ToPcm16(samples, MemoryMarshal.Cast<byte, short>(into.Slice(WavHeaderBytes, dataBytes)));
+    }
+
+    /// <summary>16-bit samples, as the WAV file and the sound device take them.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> samples, Span<short> into)
+    {
+        for (int i = 0; i < samples.Length; i++)
+            into[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767), -32767, 32767);
     }
 
     // ---- building blocks ----
@@ -198,7 +231,7 @@ public static class SoundSynth
         };
     }
 
-    internal static void Tone(float[] b, float start, float seconds, float f0, float f1, Wave wave, float volume,
+    internal static void Tone(Span<float> b, float start, float seconds, float f0, float f1, Wave wave, float volume,
         float attack, float decay, float vibrato = 0, float tremolo = 0)
     {
         int s0 = (int)(start * SampleRate), n = (int)(seconds * SampleRate);
@@ -219,14 +252,14 @@ public static class SoundSynth
     }
 
     /// <summary>A struck bell: a sine with two quieter inharmonic partials.</summary>
-    internal static void Bell(float[] b, float start, float seconds, float f, float volume)
+    internal static void Bell(Span<float> b, float start, float seconds, float f, float volume)
     {
         Tone(b, start, seconds, f, f, Wave.Sine, volume, 0.002f, 7);
         Tone(b, start, seconds * 0.7f, f * 2.76f, f * 2.76f, Wave.Sine, volume * 0.25f, 0.002f, 12);
         Tone(b, start, seconds * 0.5f, f * 5.4f, f * 5.4f, Wave.Sine, volume * 0.1f, 0.002f, 18);
     }
 
-    static void Glide(float[] b, float start, float seconds, float[] points, Wave wave, float volume)
+    static void Glide(Span<float> b, float start, float seconds, float[] points, Wave wave, float volume)
     {
         int s0 = (int)(start * SampleRate), n = (int)(seconds * SampleRate);
         double phase = 0;
@@ -242,7 +275,7 @@ public static class SoundSynth
     }
 
     /// <summary>Noise through a one-pole low-pass (<paramref name="smooth"/> near 0 = darker).</summary>
-    internal static void Noise(float[] b, float start, float seconds, float volume, float smooth, float decay, bool crackle = false)
+    internal static void Noise(Span<float> b, float start, float seconds, float volume, float smooth, float decay, bool crackle = false)
     {
         int s0 = (int)(start * SampleRate), n = (int)(seconds * SampleRate);
         uint state = 0x9E3779B9u ^ (uint)(start * 1000 + seconds * 7919);

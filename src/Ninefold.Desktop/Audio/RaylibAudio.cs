@@ -13,6 +13,9 @@ namespace Ninefold.Desktop.Audio;
 /// that pile up within a few milliseconds are played softer, and a soft limiter bends the whole
 /// mix under full scale. Music loops stream; <see cref="Update"/> feeds them once a frame.
 /// Clips registered without a sound of that name stay silent but keep their length.
+/// Mixing takes a few hundred milliseconds of arithmetic, so it runs on the cores while the game
+/// starts; the first <see cref="Update"/> after it hands the samples to raylib, and a music start
+/// asked for before then plays as soon as its loop is there.
 /// </summary>
 public sealed class RaylibAudio : IAudio, IDisposable
 {
@@ -27,11 +30,19 @@ public sealed class RaylibAudio : IAudio, IDisposable
     readonly Dictionary<string, Clip> _clips = new(StringComparer.Ordinal);
     readonly List<Source> _sources = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
+    Task<Prepared[]>? _mixing;
+    Prepared[]? _toLoad;
+    int _loaded;
+    long _mixMilliseconds, _loadTicks;
+    static readonly TimeSpan LoadBudget = TimeSpan.FromMilliseconds(4);
     bool _masterMute, _soundsMuted, _musicMuted;
 
     RaylibAudio() { }
 
-    /// <summary>Opens the device and loads every synthesised clip; null (one warning) when no device starts.</summary>
+    /// <summary>
+    /// Opens the device and starts mixing every synthesised clip on the cores; null (one warning)
+    /// when no device starts. The clips exist at once, silent until their samples are loaded.
+    /// </summary>
     public static RaylibAudio? TryOpen()
     {
         InitAudioDevice();
@@ -41,15 +52,57 @@ public sealed class RaylibAudio : IAudio, IDisposable
             return null;
         }
         var audio = new RaylibAudio();
-        var synth = Stopwatch.StartNew();
-        // mixing is pure arithmetic: do it on every core, then hand the samples to raylib here
-        var mixed = SoundSynth.Names.AsParallel().AsOrdered().Select(Prepared.Mix).ToArray();
-        foreach (var clip in mixed)
-            audio._clips[clip.Name] = clip.Music ? LoadMusic(clip) : LoadVoices(clip);
+        foreach (var name in SoundSynth.Names)
+            audio._clips[name] = new Clip(name, SoundSynth.Lengths[name]) { Synthesised = true };
         AttachAudioMixedProcessor(Limiter);
-        int loops = audio._clips.Values.Count(c => c.Music != null);
-        Log.Info($"Synthesised {audio._clips.Count - loops} sounds and {loops} music loops in {synth.ElapsedMilliseconds} ms");
+        var synth = Stopwatch.StartNew();
+        // mixing is pure arithmetic: every core, off the way to the first frame
+        audio._mixing = Task.Run(() =>
+        {
+            var mixed = SoundSynth.Names.AsParallel().AsOrdered().Select(Prepared.Mix).ToArray();
+            audio._mixMilliseconds = synth.ElapsedMilliseconds;
+            return mixed;
+        });
         return audio;
+    }
+
+    /// <summary>
+    /// Hands the mixed clips to raylib on this thread once the mix is done, a few milliseconds'
+    /// worth a frame (music first) so the loading screen keeps turning; true once all are loaded.
+    /// </summary>
+    bool LoadMixed(bool wait)
+    {
+        if (_mixing == null) return true;
+        if (!wait && !_mixing.IsCompleted) return false;
+        if (_toLoad == null)
+        {
+            try { _toLoad = [.. _mixing.GetAwaiter().GetResult().OrderBy(m => m.Music ? 0 : 1)]; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // a fault in our own synthesiser: the game goes on, silent
+                Log.Warning($"Sounds could not be mixed: running silent ({e.Message})");
+                _mixing = null;
+                foreach (var s in _sources) s.Stop();
+                return true;
+            }
+        }
+        long began = Stopwatch.GetTimestamp();
+        while (_loaded < _toLoad.Length && (wait || Stopwatch.GetElapsedTime(began) < LoadBudget))
+        {
+            var mixed = _toLoad[_loaded++];
+            var clip = _clips[mixed.Name];
+            if (mixed.Music) LoadMusic(clip, mixed); else LoadVoices(clip, mixed);
+            _loadTicks += Stopwatch.GetTimestamp() - began;
+            began = Stopwatch.GetTimestamp();
+            // music asked for while it was being mixed starts as soon as its loop is there
+            if (mixed.Music) foreach (var s in _sources) s.PlayIfWaiting();
+        }
+        if (_loaded < _toLoad.Length) return false;
+        _mixing = null;
+        _toLoad = null;
+        int loops = _clips.Values.Count(c => c.Music != null);
+        Log.Info($"Synthesised {_clips.Values.Count(c => c.Voices.Count > 0)} sounds and {loops} music loops (mixed in {_mixMilliseconds} ms on the cores, loaded in {Stopwatch.GetElapsedTime(0, _loadTicks).TotalMilliseconds:0} ms)");
+        return true;
     }
 
     /// <summary>
@@ -79,12 +132,11 @@ public sealed class RaylibAudio : IAudio, IDisposable
         }
     }
 
-    static unsafe Clip LoadVoices(Prepared mixed)
+    static unsafe void LoadVoices(Clip clip, Prepared mixed)
     {
         var wave = new Wave { SampleCount = (uint)mixed.Frames, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = (void*)mixed.Data };
         var sound = LoadSoundFromWave(wave);
         NativeMemory.Free((void*)mixed.Data);
-        var clip = new Clip(mixed.Name, SoundSynth.Lengths[mixed.Name]);
         // an alias of a sound that failed to load crashes: only alias valid ones
         if (IsSoundValid(sound))
         {
@@ -92,12 +144,10 @@ public sealed class RaylibAudio : IAudio, IDisposable
             for (int i = 1; i < VoicesPerClip; i++) clip.Voices.Add(LoadSoundAlias(sound));
         }
         else Log.Warning($"Sound '{mixed.Name}' could not be loaded");
-        return clip;
     }
 
-    static unsafe Clip LoadMusic(Prepared mixed)
+    static unsafe void LoadMusic(Clip clip, Prepared mixed)
     {
-        var clip = new Clip(mixed.Name, SoundSynth.Lengths[mixed.Name]);
         Music music;
         fixed (byte* type = ".wav\0"u8) music = LoadMusicStreamFromMemory((sbyte*)type, (byte*)mixed.Data, mixed.Bytes);
         if (IsMusicValid(music))
@@ -112,7 +162,6 @@ public sealed class RaylibAudio : IAudio, IDisposable
             NativeMemory.Free((void*)mixed.Data);
             Log.Warning($"Music '{mixed.Name}' could not be loaded");
         }
-        return clip;
     }
 
     public bool MasterMute { get => _masterMute; set { _masterMute = value; ApplyVolumes(); } }
@@ -138,7 +187,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     public IAudioClip RegisterClip(string name, float length)
     {
         // a name we synthesised keeps its sound; anything else is a silent clip of that length
-        if (_clips.TryGetValue(name, out var known) && (known.Voices.Count > 0 || known.Music != null)) return known;
+        if (_clips.TryGetValue(name, out var known) && known.Synthesised) return known;
         var clip = new Clip(name, Math.Max(0, length));
         _clips[name] = clip;
         return clip;
@@ -147,6 +196,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     /// <summary>Feeds the playing music streams; call once a frame.</summary>
     public void Update()
     {
+        if (_mixing != null) LoadMixed(wait: false);
         foreach (var c in _clips.Values)
             if (c.Music is { } m && c.MusicPlaying) UpdateMusicStream(m);
     }
@@ -158,6 +208,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
     public void Dispose()
     {
+        // a mix still running owns native buffers: let it finish and load, so they are freed below
+        LoadMixed(wait: true);
         DetachAudioMixedProcessor(Limiter);
         foreach (var c in _clips.Values)
         {
@@ -182,6 +234,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         public string Name { get; } = name;
         public float Length { get; } = length;
+        /// <summary>One of ours: its samples arrive once mixed (at once empty).</summary>
+        public bool Synthesised;
         public readonly List<Sound> Voices = new();
         public Music? Music;
         /// <summary>The WAV file a music stream plays from, in native memory.</summary>
@@ -215,7 +269,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
     {
         Clip? _clip;
         int _voice = -1;
-        bool _paused;
+        bool _paused, _waiting;
         float _volume = 1f, _startGain = 1f;
 
         public IAudioClip? Clip
@@ -242,7 +296,7 @@ public sealed class RaylibAudio : IAudio, IDisposable
         Sound? Voice => _clip != null && _voice >= 0 && _voice < _clip.Voices.Count ? _clip.Voices[_voice] : null;
 
         public bool IsPlaying => music
-            ? _clip is { Music: { } m } && (IsMusicStreamPlaying(m) || _paused)
+            ? _waiting || _clip is { Music: { } m } && (IsMusicStreamPlaying(m) || _paused)
             : Voice is { } v && (IsSoundPlaying(v) || _paused);
 
         bool Silenced => Mute || owner._masterMute || (music ? owner._musicMuted : owner._soundsMuted);
@@ -262,6 +316,8 @@ public sealed class RaylibAudio : IAudio, IDisposable
 
         void PlayMusic()
         {
+            // a loop still being mixed: play it when it arrives, unless stopped before
+            _waiting = _clip is { Music: null, Synthesised: true } && owner._mixing != null;
             if (_clip is not { Music: { } m } clip) return;
             var stream = m;
             stream.Looping = Loop;
@@ -269,12 +325,14 @@ public sealed class RaylibAudio : IAudio, IDisposable
             StopMusicStream(stream);
             ApplyVolume();
             PlayMusicStream(stream);
+            Log.Debug($"Music '{clip.Name}' started");
             clip.MusicPlaying = true;
             _paused = false;
         }
 
         public void Pause()
         {
+            _waiting = false;
             if (music)
             {
                 if (_clip is { Music: { } m } && IsMusicStreamPlaying(m)) { PauseMusicStream(m); _paused = true; }
@@ -283,8 +341,16 @@ public sealed class RaylibAudio : IAudio, IDisposable
             if (Voice is { } v && IsSoundPlaying(v)) { PauseSound(v); _paused = true; }
         }
 
+        public void PlayIfWaiting()
+        {
+            if (!_waiting || _clip?.Music == null) return;
+            _waiting = false;
+            PlayMusic();
+        }
+
         public void Stop()
         {
+            _waiting = false;
             if (music && _clip is { Music: { } m } clip)
             {
                 StopMusicStream(m);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -22,11 +23,18 @@ public static class GlyphDilation
         int w = atlas.Width, h = atlas.Height, n = w * h;
         var copy = ImageCopy(atlas);
         var pixels = new Span<byte>(copy.Data, n * 2);
-        var alpha = new byte[n];
-        for (int i = 0; i < n; i++) alpha[i] = pixels[i * 2 + 1];
-        var spread = new byte[n];
-        DilateAlpha(alpha, spread, w, h, reach);
-        for (int i = 0; i < n; i++) pixels[i * 2 + 1] = spread[i];
+        // planes of a megabyte or more, once: outside the managed heap, so they are gone when
+        // freed rather than when a quiet game next runs a full collection
+        var planes = (byte*)NativeMemory.Alloc((nuint)n, 2);
+        try
+        {
+            var alpha = new Span<byte>(planes, n);
+            var spread = new Span<byte>(planes + n, n);
+            for (int i = 0; i < n; i++) alpha[i] = pixels[i * 2 + 1];
+            DilateAlpha(alpha, spread, w, h, reach);
+            for (int i = 0; i < n; i++) pixels[i * 2 + 1] = spread[i];
+        }
+        finally { NativeMemory.Free(planes); }
         return copy;
     }
 
@@ -37,23 +45,20 @@ public static class GlyphDilation
     public static void DilateAlpha(ReadOnlySpan<byte> alpha, Span<byte> result, int width, int height, int reach)
     {
         result.Clear();
-        // the soft edge's few weights, each applied to the whole image once
-        var scaled = new Dictionary<int, byte[]>();
         for (int dy = -reach; dy <= reach; dy++)
             for (int dx = -reach; dx <= reach; dx++)
             {
                 float weight = Math.Clamp(reach + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                 int scale = (int)(weight * 256f);
                 if (scale <= 0) continue;
-                var source = scale >= 256 ? alpha : Scaled(alpha, scale, scaled);
-                Spread(source, result, width, height, dx, dy);
+                Spread(alpha, result, width, height, dx, dy, Math.Min(scale, 256));
             }
     }
 
-    /// <summary>result = max(result, source moved by (dx, dy)), row by row.</summary>
-    // this and Scaled run once per font load over the whole atlas: straight to optimised code
+    /// <summary>result = max(result, source moved by (dx, dy) and weighted by scale ÷ 256), row by row.</summary>
+    // runs once per font load over the whole atlas: straight to optimised code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Spread(ReadOnlySpan<byte> source, Span<byte> result, int width, int height, int dx, int dy)
+    static void Spread(ReadOnlySpan<byte> source, Span<byte> result, int width, int height, int dx, int dy, int scale)
     {
         int x0 = Math.Max(0, -dx), x1 = Math.Min(width, width - dx), n = x1 - x0;
         if (n <= 0) return;
@@ -61,6 +66,16 @@ public static class GlyphDilation
         {
             var from = source.Slice((y + dy) * width + x0 + dx, n);
             var to = result.Slice(y * width + x0, n);
+            if (scale < 256)
+            {
+                // the soft edge: a few of these, on the disc's rim
+                for (int k = 0; k < n; k++)
+                {
+                    int v = from[k] * scale >> 8;
+                    if (v > to[k]) to[k] = (byte)v;
+                }
+                continue;
+            }
             int i = 0;
             if (Vector.IsHardwareAccelerated)
                 for (; i <= n - Vector<byte>.Count; i += Vector<byte>.Count)
@@ -68,15 +83,5 @@ public static class GlyphDilation
             for (; i < n; i++)
                 if (from[i] > to[i]) to[i] = from[i];
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static byte[] Scaled(ReadOnlySpan<byte> alpha, int scale, Dictionary<int, byte[]> made)
-    {
-        if (made.TryGetValue(scale, out var done)) return done;
-        var s = new byte[alpha.Length];
-        for (int i = 0; i < s.Length; i++) s[i] = (byte)(alpha[i] * scale >> 8);
-        made[scale] = s;
-        return s;
     }
 }

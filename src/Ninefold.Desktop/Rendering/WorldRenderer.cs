@@ -68,7 +68,9 @@ public sealed class WorldRenderer
             }
             if (!Prepare(r, time, ref _draws[n], out _states[n], out _bounds[n])) continue;
             shown++;
-            if (_rings.Take(ref _states[n], _atlas.Region(r.Sprite!), _draws[n].Tint.A / 255f, out var ring, out var ringTint))
+            // only an outlined sprite looks its region up a second time
+            if (_states[n].Kind == ShaderKind.SpriteOutline
+                && _rings.Take(ref _states[n], _atlas.Region(r.Sprite!), _draws[n].Tint.A / 255f, out var ring, out var ringTint))
             {
                 // the ring goes first, plain, over the same place
                 _draws[n + 1] = _draws[n];

@@ -122,6 +122,7 @@ public static class WindowHost
         var frameStats = new FrameStats();
         frameStats.Begin();
         bool quit = false, focused = IsWindowFocused();
+        int settleFrame = -1;
         while (!quit && !host.QuitRequested && !WindowShouldClose())
         {
             host.ApplyPending();
@@ -190,7 +191,8 @@ public static class WindowHost
             if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
             EndDrawing();
             frameStats.Tick();
-            if (startup.Interactive == null && bootstrap.IsInteractive(scene)) startup.MarkInteractive(frames);
+            if (startup.Interactive == null && bootstrap.IsInteractive(scene)) { startup.MarkInteractive(frames); settleFrame = frames + SettleFrames; }
+            if (frames == settleFrame) HandBackLoadingMemory();
             if (last) break;
         }
 
@@ -262,6 +264,22 @@ public static class WindowHost
         return new ViewMapping(x, y, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
     }
 
+
+    // half a second after the board is ready, before the player's first move lands
+    const int SettleFrames = 30;
+
+    /// <summary>
+    /// Loading leaves megabytes of garbage (sheets, art, the save) that a quiet game would keep
+    /// resident for good, as it allocates too little to start a collection: one compacting
+    /// collection that returns the free memory to the system, about 10 ms, once.
+    /// </summary>
+    static void HandBackLoadingMemory()
+    {
+        long before = GC.GetTotalMemory(false);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Debug($"Loading's garbage collected: managed heap {before >> 10} KB -> {GC.GetTotalMemory(false) >> 10} KB in {clock.Elapsed.TotalMilliseconds:0.0} ms");
+    }
 
     static void Screenshot(string path)
     {

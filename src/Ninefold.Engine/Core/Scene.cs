@@ -18,6 +18,8 @@ public sealed partial class Scene
     readonly List<Component> _pendingAwake = new();
     readonly List<SceneObject> _destroyObjects = new();
     readonly List<Component> _destroyComponents = new();
+    /// <summary>The component registries of this scene, one slot per kind.</summary>
+    internal object?[] registries = new object?[8];
     int _buildDepth;
     float _fixedAccumulator;
     bool _compactNeeded;

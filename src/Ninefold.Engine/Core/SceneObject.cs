@@ -67,8 +67,12 @@ public sealed class SceneObject
     /// <summary>First live component assignable to T.</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        // an index, not an enumerator: asked for many times a frame, and the list does not change here
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
             if (c.IsAlive && c is T t) return t;
+        }
         return null;
     }
 

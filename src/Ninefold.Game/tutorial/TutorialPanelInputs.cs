@@ -116,7 +116,7 @@ public sealed class TutorialPanelInputs
             Add(0);
             return;
         }
-        var r = ScreenPoint.RectOf(node);
+        var r = Snapped(ScreenPoint.RectOf(node));
         if (_nodes == nodeRects.Length) Array.Resize(ref nodeRects, _nodes * 2);
         nodeRects[_nodes++] = r;
         Add(1);
@@ -125,6 +125,18 @@ public sealed class TutorialPanelInputs
         Add(r.Width);
         Add(r.Height);
     }
+
+    /// <summary>Rectangles are read out to whole steps of this many pixels.</summary>
+    internal const float Grain = 8f;
+
+    /// <summary>
+    /// A node's rectangle grown out to the grain: the breathing and bobbing of a figure at rest
+    /// then leave it as it was, so the panel is neither placed anew every frame nor nudged to and
+    /// fro by a figure's breath.
+    /// </summary>
+    static Rect Snapped(Rect r) => Rect.MinMax(
+        MathF.Floor(r.X / Grain) * Grain, MathF.Floor(r.Y / Grain) * Grain,
+        MathF.Ceiling(r.XMax / Grain) * Grain, MathF.Ceiling(r.YMax / Grain) * Grain);
 
     void Add(float value) => Add(Bits(value));
 

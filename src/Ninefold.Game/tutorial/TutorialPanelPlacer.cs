@@ -108,18 +108,48 @@ public static class TutorialPanelPlacer
         float low = height / 2 + Margin, high = viewH - height / 2 - Margin;
         if (high < low) high = low;
         memo.heights[layout] = height;
-        for (int i = 0, c = layout * Heights; i < Heights; i++, c++)
+        int first = layout * Heights;
+        for (int i = 0, c = first; i < Heights; i++, c++)
         {
             float y = low + (high - low) * i / (Heights - 1);
-            var r = new Rect(x - width / 2, y - height / 2, width, height);
             memo.ys[c] = y;
-            memo.rects[c] = r;
-            // each node's rectangle as read by the check, summed in the order of its list
-            memo.cover[c] = penalty + Covered(r, memo, 0, memo.spotEnd, 1f) + Covered(r, memo, memo.spotEnd, memo.keepEnd, 1f)
-                + Covered(r, memo, memo.keepEnd, memo.softEnd, SoftWeight);
+            memo.rects[c] = new Rect(x - width / 2, y - height / 2, width, height);
             memo.tieBreak[c] = MathF.Abs(y - stage.panelPreferredY * viewH) / viewH * 0.1f;
         }
+        // each node's cover as read by the check, summed in the order of its list
+        Span<float> spot = stackalloc float[Heights], keep = stackalloc float[Heights], soft = stackalloc float[Heights];
+        spot.Clear();
+        keep.Clear();
+        soft.Clear();
+        Cover(memo, first, 0, memo.spotEnd, 1f, spot);
+        Cover(memo, first, memo.spotEnd, memo.keepEnd, 1f, keep);
+        Cover(memo, first, memo.keepEnd, memo.softEnd, SoftWeight, soft);
+        for (int i = 0; i < Heights; i++) memo.cover[first + i] = penalty + spot[i] + keep[i] + soft[i];
         memo.laid = layout + 1;
+    }
+
+    /// <summary>
+    /// Adds each node's area under every height of one layout to <paramref name="sums"/>. The
+    /// heights share their left and right edges, so a node's overlap across is worked out once and
+    /// a node beside the layout is passed over; the areas are the ones a full intersection gives.
+    /// </summary>
+    static void Cover(TutorialPanelInputs memo, int first, int from, int to, float weight, Span<float> sums)
+    {
+        var column = memo.rects[first];
+        for (int n = from; n < to; n++)
+        {
+            var node = memo.nodeRects[n];
+            float x0 = Math.Max(column.X, node.X), x1 = Math.Min(column.XMax, node.XMax);
+            if (x1 <= x0) continue;
+            float across = x1 - x0;
+            for (int i = 0; i < sums.Length; i++)
+            {
+                var r = memo.rects[first + i];
+                float y0 = Math.Max(r.Y, node.Y), y1 = Math.Min(r.YMax, node.YMax);
+                if (y1 <= y0) continue;
+                sums[i] += across * (y1 - y0) * weight;
+            }
+        }
     }
 
     /// <summary>The panel's height in canvas units at a width: its text's lines plus the button row.</summary>
@@ -130,13 +160,6 @@ public static class TutorialPanelPlacer
         float textWidth = label.Text.Length * label.FontSize * GlyphWidth;
         int lines = Math.Max(1, (int)MathF.Ceiling(textWidth / MathF.Max(1f, width - TextPadding - 20f)));
         return lines * label.FontSize * 1.3f + TextPadding + stage.panelButtonRoom;
-    }
-
-    static float Covered(Rect r, TutorialPanelInputs memo, int from, int to, float weight)
-    {
-        float sum = 0;
-        for (int i = from; i < to; i++) sum += Area(r.Intersect(memo.nodeRects[i]), weight);
-        return sum;
     }
 
     static float Area(Rect o, float weight) => o.Width * o.Height * weight;

@@ -141,6 +141,34 @@ public class TutorialAnchorTests
     }
 
     [Fact]
+    public void The_figures_breathing_at_rest_neither_move_the_text_nor_have_it_placed_anew_each_frame()
+    {
+        using var h = TutorialTests.Playing();
+        h.Step(2);
+        var first = PanelRect(0);
+        var memo = Stage(0).panelInputs;
+        var enemy = CharactersManager.Instance!.Enemy!.image!.Transform;
+        Rect[] Read() => memo.nodeRects[..memo.softEnd];
+        var read = Read();
+        var enemyAt = ScreenPoint.RectOf(enemy);
+        int enemyMoves = 0, readsChanged = 0;
+        // two breaths of every figure on screen
+        for (int f = 0; f < 300; f++)
+        {
+            h.Step();
+            var now = ScreenPoint.RectOf(enemy);
+            if (now != enemyAt) enemyMoves++;
+            enemyAt = now;
+            if (!Read().SequenceEqual(read)) readsChanged++;
+            read = Read();
+            Assert.Equal(first, PanelRect(0));
+            AssertClear(0, now, "the breathing enemy");
+        }
+        Assert.True(enemyMoves > 250, $"the enemy moved in only {enemyMoves} frames");
+        Assert.True(readsChanged < 30, $"the placement read new rectangles in {readsChanged} of 300 frames");
+    }
+
+    [Fact]
     public void A_hero_fired_before_its_announcement_brings_no_charged_lesson_afterwards()
     {
         using var h = TutorialTests.Playing();

@@ -79,6 +79,9 @@ public abstract class Component
         return found;
     });
 
+    // Component types are the engine's and the game's own; a native build keeps those assemblies
+    // whole (trimmer roots), so their methods stay visible to reflection.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "component types come from rooted assemblies")]
     static bool HasOwn(Type t, string name) =>
         t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
             | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);

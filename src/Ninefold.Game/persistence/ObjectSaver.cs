@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ninefold.Engine;
 
 /// <summary>
@@ -45,11 +47,21 @@ public static partial class ObjectSaver
     }
 
     /// <summary>Reads plain JSON of the form {"Items":[...]}; null when it is not that.</summary>
-    public static T[]? FromJson<T>(string json)
+    [RequiresUnreferencedCode("reads T's fields by reflection: a trimmed build passes the generated type information instead")]
+    [RequiresDynamicCode("reads T's fields by reflection: a native build passes the generated type information instead")]
+    public static T[]? FromJson<T>(string json) => ReadItems(() => JsonSerializer.Deserialize<Wrapper<T>>(json, PlainRecords));
+
+    /// <summary>
+    /// <see cref="FromJson{T}(string)"/> with the wrapper's type information generated at build
+    /// time (a JsonSerializerContext with IncludeFields), as a native build needs.
+    /// </summary>
+    public static T[]? FromJson<T>(string json, JsonTypeInfo<Wrapper<T>> wrapper) => ReadItems(() => JsonSerializer.Deserialize(json, wrapper));
+
+    static T[]? ReadItems<T>(Func<Wrapper<T>?> read)
     {
         try
         {
-            return JsonSerializer.Deserialize<Wrapper<T>>(json, PlainRecords)?.Items;
+            return read()?.Items;
         }
         catch (JsonException e)
         {

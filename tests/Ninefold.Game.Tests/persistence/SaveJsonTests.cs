@@ -189,9 +189,16 @@ public class SaveJsonTests
     }
 
     [Fact]
-    public void Plain_record_reader_takes_items()
+    public void Plain_record_reader_takes_items_by_reflection_and_by_generated_type_information()
     {
-        Assert.Equal([2, 0], ObjectSaver.FromJson<TestStage>("{\"Items\":[{\"ID\":2},{}]}")!.Select(s => s.ID));
+        const string json = "{\"Items\":[{\"ID\":2},{}]}";
+        Assert.Equal([2, 0], ObjectSaver.FromJson<TestStage>(json)!.Select(s => s.ID));
         Assert.Null(ObjectSaver.FromJson<TestStage>("{\"Items\":"));
+        Assert.Equal([2, 0], ObjectSaver.FromJson(json, PlainRecordJson.Default.WrapperTestStage)!.Select(s => s.ID));
+        Assert.Null(ObjectSaver.FromJson("{\"Items\":", PlainRecordJson.Default.WrapperTestStage));
     }
 }
+
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(Wrapper<TestStage>))]
+sealed partial class PlainRecordJson : System.Text.Json.Serialization.JsonSerializerContext;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Ninefold.Engine;
 
@@ -17,21 +18,40 @@ public abstract record AnalyticsEvent
 
 public sealed record ProgressionEvent(ProgressionStatus Status, string Part1, string? Part2, string? Part3) : AnalyticsEvent
 {
-    public override string ToJson(DateTimeOffset time) => JsonSerializer.Serialize(new
-    {
-        time = Stamp(time), kind = "progression", status = Status.ToString(),
-        part1 = Part1, part2 = Part2, part3 = Part3,
-    });
+    public override string ToJson(DateTimeOffset time) => JsonSerializer.Serialize(
+        new ProgressionLine(Stamp(time), "progression", Status.ToString(), Part1, Part2, Part3),
+        AnalyticsJson.Default.ProgressionLine);
 }
 
 public sealed record ResourceEvent(FlowType Flow, string Currency, float Amount, string ItemType, string ItemId) : AnalyticsEvent
 {
-    public override string ToJson(DateTimeOffset time) => JsonSerializer.Serialize(new
-    {
-        time = Stamp(time), kind = "resource", flow = Flow.ToString(),
-        currency = Currency, amount = Amount, itemType = ItemType, itemId = ItemId,
-    });
+    public override string ToJson(DateTimeOffset time) => JsonSerializer.Serialize(
+        new ResourceLine(Stamp(time), "resource", Flow.ToString(), Currency, Amount, ItemType, ItemId),
+        AnalyticsJson.Default.ResourceLine);
 }
+
+// The lines as written: members in this order, under these names.
+internal sealed record ProgressionLine(
+    [property: JsonPropertyName("time")] string Time,
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("status")] string Status,
+    [property: JsonPropertyName("part1")] string Part1,
+    [property: JsonPropertyName("part2")] string? Part2,
+    [property: JsonPropertyName("part3")] string? Part3);
+
+internal sealed record ResourceLine(
+    [property: JsonPropertyName("time")] string Time,
+    [property: JsonPropertyName("kind")] string Kind,
+    [property: JsonPropertyName("flow")] string Flow,
+    [property: JsonPropertyName("currency")] string Currency,
+    [property: JsonPropertyName("amount")] float Amount,
+    [property: JsonPropertyName("itemType")] string ItemType,
+    [property: JsonPropertyName("itemId")] string ItemId);
+
+/// <summary>Generated at build time: a native build has no reflection-based JSON.</summary>
+[JsonSerializable(typeof(ProgressionLine))]
+[JsonSerializable(typeof(ResourceLine))]
+internal sealed partial class AnalyticsJson : JsonSerializerContext;
 
 /// <summary>The analytics service: set up, then events once submission is enabled.</summary>
 public interface IAnalytics

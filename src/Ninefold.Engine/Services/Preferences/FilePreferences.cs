@@ -1,5 +1,6 @@
 #pragma warning disable RS0030 // the preferences service keeps its own file
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Ninefold.Engine;
 
@@ -25,7 +26,7 @@ public sealed class FilePreferences : MemoryPreferences
         try
         {
             var text = File.ReadAllText(FilePath);
-            var values = JsonSerializer.Deserialize<Dictionary<string, int>>(text)
+            var values = JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringInt32)
                          ?? throw new JsonException("not an object");
             foreach (var (k, v) in values) Values[k] = v;
         }
@@ -42,7 +43,8 @@ public sealed class FilePreferences : MemoryPreferences
     {
         var folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(Values, StringComparer.Ordinal));
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(
+            new SortedDictionary<string, int>(Values, StringComparer.Ordinal), PreferencesJson.Default.SortedDictionaryStringInt32);
         var temp = FilePath + ".tmp";
         try
         {
@@ -64,3 +66,8 @@ public sealed class FilePreferences : MemoryPreferences
         }
     }
 }
+
+/// <summary>The preferences file's shapes, generated at build time (a native build has no reflection-based JSON).</summary>
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(SortedDictionary<string, int>))]
+internal sealed partial class PreferencesJson : JsonSerializerContext;

@@ -9,17 +9,19 @@ public sealed record PlayerSettings
 {
     public const int MinWindowWidth = 90, MinWindowHeight = 160, MaxWindowSide = 16384;
 
-    public bool SoundsOn { get; init; } = true;
-    public bool MusicOn { get; init; } = true;
+    // set, not init: the build-time JSON reader gives init-only properties a file leaves out
+    // their type's default instead of the one written here
+    public bool SoundsOn { get; set; } = true;
+    public bool MusicOn { get; set; } = true;
     /// <summary>The mute key: silences sounds and music together, whatever their own switches say.</summary>
-    public bool Muted { get; init; }
-    public bool Fullscreen { get; init; }
+    public bool Muted { get; set; }
+    public bool Fullscreen { get; set; }
     /// <summary>The window's size and place on the desktop; null until a window has been seen.</summary>
-    public int? WindowWidth { get; init; }
-    public int? WindowHeight { get; init; }
-    public int? WindowX { get; init; }
-    public int? WindowY { get; init; }
-    public float InterfaceScale { get; init; } = 1f;
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    public int? WindowX { get; set; }
+    public int? WindowY { get; set; }
+    public float InterfaceScale { get; set; } = 1f;
 
     /// <summary>The same settings with anything out of range put back to what a run can use.</summary>
     public PlayerSettings Checked()
@@ -49,13 +51,6 @@ public sealed class SettingsFile
 {
     public const string FileName = "player-settings.json";
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     public SettingsFile(string dataDir) => FilePath = Path.Join(Path.GetFullPath(dataDir), FileName);
 
     public string FilePath { get; }
@@ -65,7 +60,7 @@ public sealed class SettingsFile
         if (!File.Exists(FilePath)) return new PlayerSettings();
         try
         {
-            var read = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllText(FilePath), Json)
+            var read = JsonSerializer.Deserialize(File.ReadAllText(FilePath), SettingsJson.Default.PlayerSettings)
                        ?? throw new JsonException("not an object");
             return read.Checked();
         }
@@ -84,7 +79,7 @@ public sealed class SettingsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(settings, Json) + "\n");
+            File.WriteAllText(temp, JsonSerializer.Serialize(settings, SettingsJson.Default.PlayerSettings) + "\n");
             File.Move(temp, FilePath, overwrite: true);
             return true;
         }
@@ -101,3 +96,11 @@ public sealed class SettingsFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>The settings file's form: indented, nulls left out, NaN and infinities named; generated at build time.</summary>
+[JsonSourceGenerationOptions(
+    WriteIndented = true,
+    DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(PlayerSettings))]
+internal sealed partial class SettingsJson : JsonSerializerContext;

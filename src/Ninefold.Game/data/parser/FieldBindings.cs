@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Ninefold.Engine;
 
 namespace Quennet.Parser;
 
@@ -14,27 +16,24 @@ internal sealed class FieldBindings
     public readonly FieldBinding[] Fields;
     public readonly Filter? Filter;
 
-    FieldBindings(Type type)
+    FieldBindings([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         Filter = type.GetCustomAttribute<Filter>(inherit: true);
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
-
         var fields = new List<FieldBinding>();
-        foreach (var t in chain)
-        {
-            // metadata tokens of one type's fields follow the order they are written in
-            var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            Array.Sort(own, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var f in own)
-            {
-                var entry = f.GetCustomAttribute<Entry>();
-                if (entry != null && !f.IsInitOnly) fields.Add(new FieldBinding(f, entry));
-            }
-        }
+        AddFields(type, fields);
         Fields = fields.ToArray();
     }
 
-    public static FieldBindings Of(Type type) => Cache.GetOrAdd(type, static t => new FieldBindings(t));
+    static void AddFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, List<FieldBinding> fields)
+    {
+        if (type.BaseType is { } parent && parent != typeof(object)) AddFields(parent, fields);
+        foreach (var f in DeclaredFields.Of(type))
+        {
+            var entry = f.GetCustomAttribute<Entry>();
+            if (entry != null && !f.IsInitOnly) fields.Add(new FieldBinding(f, entry));
+        }
+    }
+
+    public static FieldBindings Of([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type) =>
+        Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, new FieldBindings(type));
 }

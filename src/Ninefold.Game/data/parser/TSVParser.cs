@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ninefold.Engine;
 
 namespace Quennet.Parser;
@@ -35,7 +36,8 @@ public static partial class TSVParser
     }
 
     /// <summary>The standard row parser: a new T filled by the column bindings of its fields.</summary>
-    public static T? ParseAttributes<T>(Line line, object? payload) where T : class, new()
+    public static T? ParseAttributes<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(Line line, object? payload)
+        where T : class, new()
     {
         var bindings = FieldBindings.Of(typeof(T));
         if (bindings.Filter != null && !line.Get(bindings.Filter.Id, false)) return null;
@@ -62,6 +64,7 @@ public static partial class TSVParser
     /// Applies a key/value sheet to <paramref name="settings"/>: each row whose "KEY" cell names a
     /// bound field sets it from the column headed <paramref name="columnValue"/>.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "settings records are the game's own; its assemblies are rooted")]
     public static bool ParseSettings<T>(string? text, T settings, string columnValue) where T : class
     {
         if (!Lines(text, out var lines)) return false;

@@ -147,7 +147,7 @@ internal static class SaveJsonReader
         if (shape.Kind == SaveKind.List) return items;
 
         // A new array of exactly the text's length replaces whatever the constructor made.
-        var array = Array.CreateInstance(element.Type, items.Count);
+        var array = Array.CreateInstanceFromArrayType(shape.Type, items.Count);
         for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
         return array;
     }

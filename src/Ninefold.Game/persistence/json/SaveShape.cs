@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using Ninefold.Engine;
 
 /// <summary>What a saved value is, as far as the save format cares.</summary>
 internal enum SaveKind { Int32, Int64, Single, Double, Boolean, String, Enum, Array, List, Record }
 
 /// <summary>
 /// Reflection facts about one saveable type, worked out once and cached. Records list their
-/// public instance fields base class first, each class in declaration (metadata token) order,
+/// public instance fields base class first, each class in declaration order,
 /// because the file's member order is the field order.
 /// </summary>
 internal sealed class SaveShape
@@ -15,12 +17,17 @@ internal sealed class SaveShape
     static readonly ConcurrentDictionary<Type, SaveShape> Cache = new();
     static readonly object BuildGate = new();
 
-    SaveShape(Type type, SaveKind kind)
+    /// <summary>What the reader and writer reflect on: a record's fields, its constructor (lists' too), an enum's names.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
+    SaveShape([DynamicallyAccessedMembers(Reflected)] Type type, SaveKind kind)
     {
         Type = type;
         Kind = kind;
     }
 
+    [DynamicallyAccessedMembers(Reflected)]
     public Type Type { get; }
     public SaveKind Kind { get; }
     /// <summary>Element shape of an array or list.</summary>
@@ -46,6 +53,10 @@ internal sealed class SaveShape
         }
     }
 
+    // Types reach here from declared field types, element types and a value's own type, which
+    // trim analysis cannot follow. They are the game's own records, enums and lists of them: the
+    // game's assemblies are trimmer roots in a native build, so all they declare stays reflectable.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "save types are the game's own; its assemblies are rooted")]
     static SaveShape Build(Type type, Dictionary<Type, SaveShape> pending)
     {
         if (Cache.TryGetValue(type, out var known) || pending.TryGetValue(type, out known)) return known;
@@ -91,7 +102,7 @@ internal sealed class SaveShape
         return shape;
     }
 
-    static SaveShape BuildEnum(Type type)
+    static SaveShape BuildEnum([DynamicallyAccessedMembers(Reflected)] Type type)
     {
         var shape = new SaveShape(type, SaveKind.Enum)
         {
@@ -107,7 +118,7 @@ internal sealed class SaveShape
         return shape;
     }
 
-    static bool IsRecordCandidate(Type type)
+    static bool IsRecordCandidate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (type.IsPrimitive || type.IsPointer || type.IsByRef || type.IsGenericTypeDefinition) return false;
         if (type.IsInterface || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type)) return false;
@@ -117,21 +128,20 @@ internal sealed class SaveShape
         return type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null;
     }
 
-    static List<FieldInfo> RecordFields(Type type)
+    static List<FieldInfo> RecordFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
         var result = new List<FieldInfo>();
-        foreach (var t in chain)
-        {
-            // Read-only fields are left out: the reader could not set them back.
-            var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly)
-                .OrderBy(f => f.MetadataToken);
-            result.AddRange(own);
-        }
+        AddFields(type, result);
         return result;
+    }
+
+    static void AddFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, List<FieldInfo> result)
+    {
+        var parent = type.BaseType;
+        if (parent != null && parent != typeof(object) && parent != typeof(ValueType)) AddFields(parent, result);
+        // Read-only fields are left out: the reader could not set them back.
+        foreach (var field in DeclaredFields.Of(type))
+            if (!field.IsInitOnly) result.Add(field);
     }
 
     static NotSupportedException Unsupported(Type type) =>

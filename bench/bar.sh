@@ -15,9 +15,11 @@ B="dotnet $(ls $R/bench/Ninefold.BareWindow/bin/Release/net10.0/Ninefold.BareWin
 j() { python3 -c "import json,sys;d=json.load(open('$1'));print($2)"; }
 mb() { echo $(( $(grep Maximum $1 | awk '{print $NF}') / 1024 )); }
 for b in dev linux; do
-  echo "## $b: headless idle, 600,000 frames"
-  rm -rf /tmp/bar-idle; ${G[$b]} --headless --frames 600000 --data-dir /tmp/bar-idle --report $O/$b-idle.json > /dev/null 2>&1
-  j $O/$b-idle.json "'frames/s (boot included): %.0f; components %d' % (d['frames']/d['wallSeconds'], d['components'])"
+  echo "## $b: headless idle, 600,000 frames, three rounds"
+  for i in 1 2 3; do
+    rm -rf /tmp/bar-idle; ${G[$b]} --headless --frames 600000 --data-dir /tmp/bar-idle --report $O/$b-idle$i.json > /dev/null 2>&1
+    j $O/$b-idle$i.json "'frames/s (boot included): %.0f; components %d' % (d['frames']/d['wallSeconds'], d['components'])"
+  done
   echo "## $b: headless bot play, 150,000 frames"
   rm -rf /tmp/bar-bot; ${G[$b]} --headless --autoplay 3000 --seed 1 --frames 150000 --data-dir /tmp/bar-bot --report $O/$b-bot.json > /dev/null 2>&1
   j $O/$b-bot.json "'frames/s (boot included): %.0f; components %d, max %d; stretches %s' % (d['frames']/d['wallSeconds'], d['components'], d['componentsMax'], d.get('stretches'))"

@@ -21,7 +21,8 @@ public static class ScreenPoint
         var obj = node.GameObject;
         var rect = obj.GetComponent<RectTransform>();
         if (rect != null) return rect.ScreenRect;
-        var scene = obj.Scene;
+        // the main camera is looked for once: a rectangle is read for every node the tutorial keeps clear, every frame
+        var camera = Camera.Main(obj.Scene);
         if (obj.GetComponent<BoxCollider2D>() is { } box)
         {
             Span<Vector2> corners = stackalloc Vector2[4];
@@ -30,27 +31,27 @@ public static class ScreenPoint
             var max = new Vector2(float.MinValue);
             foreach (var c in corners)
             {
-                var p = OfWorld(scene, new Vector3(c, node.Position.Z));
+                var p = Through(camera, new Vector3(c, node.Position.Z));
                 min = Vector2.Min(min, p);
                 max = Vector2.Max(max, p);
             }
             return Rect.MinMax(min, max);
         }
-        var centre = OfWorld(scene, node.Position);
+        var centre = Through(camera, node.Position);
         Vector2 size = Vector2.Zero;
         if (obj.GetComponent<SpriteRenderer>() is { } picture)
             size = picture.Size != Vector2.Zero ? picture.Size : picture.Sprite?.WorldSize ?? Vector2.Zero;
         var scale = node.LossyScale;
         size *= new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var camera = Camera.Main(scene);
         float pixelsPerUnit = camera != null && camera.OrthographicSize > 0 ? camera.PixelRect.Height / (2f * camera.OrthographicSize) : 1f;
         var pixels = Vector2.Max(size * pixelsPerUnit, new Vector2(8, 8));
         return new Rect(centre.X - pixels.X / 2, centre.Y - pixels.Y / 2, pixels.X, pixels.Y);
     }
 
-    public static Vector2 OfWorld(Scene scene, Vector3 world)
+    public static Vector2 OfWorld(Scene scene, Vector3 world) => Through(Camera.Main(scene), world);
+
+    static Vector2 Through(Camera? camera, Vector3 world)
     {
-        var camera = Camera.Main(scene);
         if (camera == null) return Vector2.Zero;
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);

@@ -276,7 +276,7 @@ public static class WindowHost
     static void HandBackLoadingMemory()
     {
         long before = GC.GetTotalMemory(false);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Debug($"Loading's garbage collected: managed heap {before >> 10} KB -> {GC.GetTotalMemory(false) >> 10} KB in {clock.Elapsed.TotalMilliseconds:0.0} ms");
     }

@@ -118,9 +118,6 @@ public static class TutorialPanelPlacer
         }
         // each node's cover as read by the check, summed in the order of its list
         Span<float> spot = stackalloc float[Heights], keep = stackalloc float[Heights], soft = stackalloc float[Heights];
-        spot.Clear();
-        keep.Clear();
-        soft.Clear();
         Cover(memo, first, 0, memo.spotEnd, 1f, spot);
         Cover(memo, first, memo.spotEnd, memo.keepEnd, 1f, keep);
         Cover(memo, first, memo.keepEnd, memo.softEnd, SoftWeight, soft);

@@ -30,6 +30,10 @@ public static class Analysis
         return table;
     }
 
+    /// <summary>The nodes from..to that the table holds: a run with an earlier goal has no later ones.</summary>
+    static IEnumerable<NodeStats> Nodes(SortedDictionary<int, NodeStats> table, int from, int to) =>
+        Enumerable.Range(from, to - from + 1).Where(table.ContainsKey).Select(n => table[n]);
+
     public static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToArray();
@@ -51,8 +55,8 @@ public static class Analysis
             var first = noBuy[1];
             checks.Add(new Check("The best bot with the starting heroes and no purchases wins node 1 in ≥ 90% of attempts",
                 first.WinRate >= 0.9, $"node 1: {Pct(first.WinRate)} of {first.Attempts}"));
-            var low = Enumerable.Range(6, 5).Select(n => noBuy[n]).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
-            bool reached = Enumerable.Range(6, 5).Any(n => noBuy[n].Attempts > 0);
+            var low = Nodes(noBuy, 6, 10).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
+            bool reached = Nodes(noBuy, 6, 10).Any(s => s.Attempts > 0);
             // a model that never gets past node 5 falls below every mark in 6–10 as well
             bool fell = !reached || (low != null && low.WinRate < 0.8);
             checks.Add(new Check("The same bot without purchases falls below 80% somewhere in nodes 6–10",
@@ -60,7 +64,7 @@ public static class Analysis
         }
         if (Of("random+abilities") is { } random)
         {
-            var low = Enumerable.Range(3, 4).Select(n => random[n]).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
+            var low = Nodes(random, 3, 6).Where(s => s.Attempts > 0).MinBy(s => s.WinRate);
             checks.Add(new Check("Random placement with abilities and no purchases falls below 50% somewhere in nodes 3–6",
                 low == null || low.WinRate < 0.5, low == null ? "never reached node 3" : $"lowest: node {low.Node} at {Pct(low.WinRate)}"));
         }
@@ -82,20 +86,15 @@ public static class Analysis
             checks.Add(new Check("…and each boss-climax node the hardest of its five (lowest win rate, then lowest median HP)",
                 hardest.All(h => h.n == h.Item2), string.Join(", ", hardest.Select(h => $"{h.n - 4}–{h.n}: node {h.Item2}"))));
         }
-        // every fall of more than 30 points, with the attempts behind both rates: a fall measured on
-        // one or two attempts says less than one measured on twenty
-        var falls = new List<(string Model, int Node, double Drop, int Before, int After)>();
-        foreach (var (model, table) in stats)
-            for (int n = 2; n <= goal; n++)
-            {
-                if (table[n - 1].Attempts == 0 || table[n].Attempts == 0) continue;
-                double drop = table[n - 1].WinRate - table[n].WinRate;
-                if (drop > 0.3) falls.Add((model, n, drop, table[n - 1].Attempts, table[n].Attempts));
-            }
-        falls.Sort((a, b) => b.Drop.CompareTo(a.Drop));
-        checks.Add(new Check("No model's win rate falls by more than 30 points between adjacent nodes",
-            falls.Count == 0, falls.Count == 0 ? "none" : $"{falls.Count} falls; steepest: " + string.Join("; ", falls.Take(3).Select(f =>
-                $"{f.Model}, node {f.Node - 1}→{f.Node}, {f.Drop * 100:0} points ({f.Before} and {f.After} attempts)"))));
+        // a fall counts when its attempts show it, not when the luck of one seed makes it (see Falls)
+        var falls = Falls.Measured(stats, goal);
+        var shown = falls.Where(f => f.Shown).ToList();
+        checks.Add(new Check("No model's win rate falls by more than 30 points between adjacent nodes", shown.Count == 0,
+            shown.Count > 0
+                ? $"{shown.Count} shown by their attempts: " + string.Join("; ", shown.Take(3).Select(Falls.Describe))
+                : falls.Count == 0
+                    ? "none measured"
+                    : $"none shown by their attempts; {falls.Count} measured, the surest {Falls.Describe(falls.MaxBy(f => f.LowerBound)!)}"));
         if (Of("best+abilities+buy") is { } best)
         {
             var blocks = Enumerable.Range(0, (goal + 4) / 5).Select(b =>

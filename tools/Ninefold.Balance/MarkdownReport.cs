@@ -23,6 +23,7 @@ public static class MarkdownReport
         b.AppendLine("|---|---|---|");
         foreach (var c in checks) b.AppendLine($"| {c.Name} | {(c.Passed ? "pass" : "FAIL")} | {c.Measured} |");
         b.AppendLine();
+        AppendFalls(b, Falls.Measured(stats, goal));
         b.AppendLine("## Plots");
         b.AppendLine();
         foreach (var p in plots) b.AppendLine($"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
@@ -46,5 +47,26 @@ public static class MarkdownReport
                     : F($"| {s.Node} | {s.Attempts} | {s.WinRate * 100:0}% | {s.MedianMoves:0} | {s.MedianLowestHp * 100:0}% |"));
         }
         return b.ToString();
+    }
+
+    static void AppendFalls(StringBuilder b, List<Fall> falls)
+    {
+        b.AppendLine("### Falls of more than 30 points");
+        b.AppendLine();
+        b.AppendLine("Ten seeds leave a node only a few attempts once a model nears its wall, so a rate can fall 40 points on the luck of one seed. "
+            + "A fall counts against the curve when its attempts show it: the lower end of the 95 % interval for the drop (Newcombe's score interval) is above 30 points.");
+        b.AppendLine();
+        if (falls.Count == 0)
+        {
+            b.AppendLine("None measured.");
+            b.AppendLine();
+            return;
+        }
+        b.AppendLine("| model | nodes | before | after | fall | at least | counts |");
+        b.AppendLine("|---|---|---:|---:|---:|---:|---|");
+        foreach (var f in falls)
+            b.AppendLine(FormattableString.Invariant(
+                $"| {f.Model} | {f.Node - 1}→{f.Node} | {f.Before.Wins} of {f.Before.Attempts} | {f.After.Wins} of {f.After.Attempts} | {f.Drop * 100:0} | {Math.Max(0, f.LowerBound) * 100:0} | {(f.Shown ? "yes" : "no")} |"));
+        b.AppendLine();
     }
 }

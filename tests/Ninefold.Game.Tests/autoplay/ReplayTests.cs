@@ -57,7 +57,7 @@ public class ReplayTests
         Assert.Equal(first.Report, second.Report);
         Assert.Equal(first.Save, second.Save);
         Assert.Contains("\"moves\":120", first.Report);
-        Assert.NotEqual(first.Save, BotRun(4, 120).Save);
+        Assert.NotEqual(first.Report, BotRun(4, 120).Report);
     }
 
     [Fact]

@@ -29,13 +29,14 @@ public class BattleFlowTests
         Assert.Equal(0.65f, cell.sprite!.Color.A, 3);
         Assert.Equal(1000, f.Gameplay.PlayerHP);
         f.H.StepSeconds(0.15f);
-        Assert.Equal(1000 - 65, f.Gameplay.PlayerHP);
+        int hit = f.Wave.Damage;
+        Assert.Equal(1000 - hit, f.Gameplay.PlayerHP);
         // the lunge lands: the board comes back, the counter shows again and the damage is told
         f.H.StepSeconds(1f);
         Assert.Equal(1f, cell.sprite.Color.A, 3);
         Assert.True(f.UI.IsEnemyMovesShown);
-        Assert.Contains("-65", f.PopupTexts(PopupType.PosScore));
-        Assert.Equal(935f / 1000f, f.UI.playerHealthBar!.FillAmount, 4);
+        Assert.Contains($"-{hit}", f.PopupTexts(PopupType.PosScore));
+        Assert.Equal((1000f - hit) / 1000f, f.UI.playerHealthBar!.FillAmount, 4);
     }
 
     [Fact]
@@ -57,8 +58,9 @@ public class BattleFlowTests
     public void Hit_points_of_the_party_stop_at_zero_and_the_enemy_may_go_below()
     {
         using var f = new BattleFixture();
-        f.Gameplay.DamageEnemy(500);
-        Assert.Equal(330 - 500, f.Gameplay.EnemyHP);
+        int full = f.Wave.EnemyHP;
+        f.Gameplay.DamageEnemy(full + 170);
+        Assert.Equal(-170, f.Gameplay.EnemyHP);
 
         using var g = new BattleFixture();
         g.Saves.CurrentLevelID = 1;
@@ -89,7 +91,8 @@ public class BattleFlowTests
     {
         using var f = new BattleFixture();
         f.Gameplay.PlayerHP = 700;
-        f.Gameplay.DamageEnemy(330);
+        var next = f.Gameplay.GetAllWaves()![f.Wave.Id + 1];
+        f.Gameplay.DamageEnemy(f.Wave.EnemyHP);
         Assert.Equal(GameState.Loading, f.Gameplay.gameState);
         f.Gameplay.PlayerWon(false);  // a second kill is ignored
         f.H.StepSeconds(0.7f); // the banner shows a quarter of the way in
@@ -100,7 +103,7 @@ public class BattleFlowTests
         f.H.StepUntil(() => f.Gameplay.gameState == GameState.Gameplay, 5f, "the next wave");
         Assert.Equal(1, f.Saves.CurrentLevelID);
         Assert.Equal(700, f.Gameplay.PlayerHP);
-        Assert.Equal(340, f.Gameplay.EnemyHP);
+        Assert.Equal(next.EnemyHP, f.Gameplay.EnemyHP);
         Assert.Equal("Bat", f.Enemy.GetSprite()!.Name);
         var start = f.Analytics.Progressions.Last();
         Assert.Equal((ProgressionStatus.Start, "Level1", "WaveID1"), (start.Status, start.Part1, start.Part2));

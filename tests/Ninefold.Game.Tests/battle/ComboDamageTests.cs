@@ -71,7 +71,7 @@ public class ComboDamageTests
         f.Gameplay.gameState = GameState.Loading;
         f.H.StepSeconds(1f);
         Assert.Equal(0f, f.Hero(BlockType.Blue).currentPower);
-        Assert.True(f.Gameplay.EnemyHP < 330);
+        Assert.True(f.Gameplay.EnemyHP < f.Wave.EnemyHP);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class ComboDamageTests
         f.Gameplay.gameState = GameState.Menu;
         f.Gameplay.ComboDamageEnemy(blue, new(), new(), new());
         f.H.StepSeconds(1.5f);
-        Assert.Equal(330, f.Gameplay.EnemyHP);
+        Assert.Equal(f.Wave.EnemyHP, f.Gameplay.EnemyHP);
         Assert.DoesNotContain(f.Effects<FXTilePlaced>(), t => t.IsActive());
     }
 

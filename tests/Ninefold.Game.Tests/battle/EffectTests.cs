@@ -75,9 +75,10 @@ public class EffectTests
         Assert.Equal(3, f.Effects<FXTilePlaced>().Count(t => t.IsActive()));
         f.H.StepUntil(() => hero.currentPower > 0, 2f, "the squares");
         Assert.Equal(3f, hero.currentPower);
-        Assert.Equal(330, f.Gameplay.EnemyHP);
-        f.H.StepUntil(() => f.Gameplay.EnemyHP < 330, 1f, "the hit");
-        Assert.Equal(330 - 15, f.Gameplay.EnemyHP);
+        int full = f.Wave.EnemyHP;
+        Assert.Equal(full, f.Gameplay.EnemyHP);
+        f.H.StepUntil(() => f.Gameplay.EnemyHP < full, 1f, "the hit");
+        Assert.Equal(full - 15, f.Gameplay.EnemyHP);
         Assert.Contains("-15", f.PopupTexts(PopupType.PosScore));
     }
 
@@ -89,7 +90,7 @@ public class EffectTests
         var record = new BlockColor(BlockType.Dynamite, cell.sprite!.Sprite);
         new FXHub().FXCellsToPlayer(new[] { cell.sprite }, record);
         f.H.StepSeconds(1.5f);
-        Assert.Equal(330, f.Gameplay.EnemyHP);
+        Assert.Equal(f.Wave.EnemyHP, f.Gameplay.EnemyHP);
         Assert.All(new[] { BlockType.Blue, BlockType.Violet, BlockType.Green, BlockType.Yellow },
             t => Assert.Equal(0f, f.Hero(t).currentPower));
     }

@@ -11,13 +11,6 @@ namespace Ninefold.Desktop.Tests.Hosting;
 /// </summary>
 public sealed class LoadingStepsTests
 {
-    const float Frame = 1f / 60;
-
-    static void StepFrames(Scene scene, int frames)
-    {
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
-    }
-
     sealed record Boot(int DrawnFrames, double RealTime, List<string> Chain, int ExtraSteps);
 
     // the lines the start-up chain writes, in order
@@ -49,7 +42,7 @@ public sealed class LoadingStepsTests
         }
         double upAt = scene.Clock.RealTime;
         // what the chain set going (the first save, the tutorial) lands in the frames after
-        StepFrames(scene, 30);
+        scene.StepFrames(30);
         lock (chain) return new Boot(drawn, upAt, [.. chain], steps?.Steps ?? 0);
     }
 
@@ -62,7 +55,7 @@ public sealed class LoadingStepsTests
         var scene = GatedScene.Create(1, new Platform { Files = files, App = new AppInfo { Version = "test" }, Audio = GameSounds.Silent() });
         GameScene.Build(scene);
         var path = files.Combine(files.PersistentDataPath, GameSaves.FILENAME_PLAYER_SAVE_DATA);
-        StepFrames(scene, 200);
+        scene.StepFrames(200);
         return files.PeekText(path) ?? throw new InvalidOperationException("no progress file was written");
     });
 

@@ -24,20 +24,32 @@ public class SignalTest
             using var p = Process.Start(psi)!;
             var lines = new List<string>();
             var playing = new TaskCompletionSource();
+            int saves = 0;
             p.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data == null) return;
                 lock (lines) lines.Add(e.Data);
-                if (e.Data.Contains("Player save data SAVED", StringComparison.Ordinal)) playing.TrySetResult();
+                // the third save is well into the bot's play, with saves coming and going
+                if (e.Data.Contains("Player save data SAVED", StringComparison.Ordinal) && Interlocked.Increment(ref saves) >= 3)
+                    playing.TrySetResult();
             };
             p.BeginErrorReadLine();
             var stdout = p.StandardOutput.ReadToEndAsync();
             await playing.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            await Task.Delay(500); // well into the bot's play, with saves coming and going
+
+            if (SignalIgnored(p.Id, signal))
+            {
+                // started under nohup or the like: the game inherits the signal as ignored and must
+                // play on, as any program does; the test's own kill then ends it
+                await SendSignal(p.Id, signal);
+                Assert.False(p.WaitForExit(1000), $"SIG{signal} is ignored in the child, yet it quit");
+                p.Kill();
+                p.WaitForExit();
+                return;
+            }
 
             var sentAt = DateTime.UtcNow;
-            using (var kill = Process.Start("kill", new[] { "-s", signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
-                await kill.WaitForExitAsync();
+            await SendSignal(p.Id, signal);
             using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await p.WaitForExitAsync(timeout.Token);
             // the parameterless wait also waits for the last stderr lines to reach the handler
@@ -57,5 +69,24 @@ public class SignalTest
             Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
         }
         finally { dir.Delete(recursive: true); }
+    }
+
+    static async Task SendSignal(int pid, string signal)
+    {
+        using var kill = Process.Start("kill", new[] { "-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture) })!;
+        await kill.WaitForExitAsync();
+    }
+
+    /// <summary>Whether the process holds the signal as ignored (the SigIgn mask of /proc).</summary>
+    static bool SignalIgnored(int pid, string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, "TERM" => 15, _ => throw new ArgumentException(signal) };
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (number - 1))) != 0;
+        }
+        return false;
     }
 }

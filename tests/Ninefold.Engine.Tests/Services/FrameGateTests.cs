@@ -27,10 +27,10 @@ public sealed class FrameGateTests : IDisposable
         scene.MainThread.Continue(files.WriteAtomicallyAsync(path, new string('x', 2 << 20)), _ => order.Add("big at " + scene.Clock.FrameCount));
         scene.MainThread.Continue(files.WriteAllTextAsync(path + ".small", "y"), _ => order.Add("small at " + scene.Clock.FrameCount));
         Assert.False(files.Exists(path)); // nothing touches the disk before the frame ends
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.True(files.Exists(path));
         Assert.Empty(order);
-        scene.Step(1f / 60);
+        scene.Step(Frame);
         Assert.Equal(["big at 2", "small at 2"], order);
     }
 
@@ -44,10 +44,10 @@ public sealed class FrameGateTests : IDisposable
         var a = gate.Hold(() => first.Task);
         var b = gate.Hold(() => Task.FromResult(2));
 
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.False(b.IsCompleted); // finished, but behind one that is not
         first.SetResult(1);
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.True(a.IsCompleted && b.IsCompleted);
         Assert.Equal([(2, 2)], released);
     }
@@ -73,10 +73,10 @@ public sealed class FrameGateTests : IDisposable
         _ = Task.Run(async () => { await Task.Delay(5); slow.SetResult(1); });
         Assert.True(gate.WaitForHead(TimeSpan.FromSeconds(10)));
         Assert.True(gate.HasReady && scene.HasReadyWork);
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.False(gate.HasReady);
         Assert.True(scene.HasReadyWork); // the continuations wait for the next frame's pump
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.Equal(2, done);
         Assert.False(scene.HasReadyWork);
 
@@ -98,14 +98,14 @@ public sealed class FrameGateTests : IDisposable
         var a = gate.Hold(() => { started = true; return Task.FromResult(1); });
         var b = gate.Hold(() => Task.FromResult(2));
 
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.False(started); // no script for this frame: held, not even begun
         gate.Script = 1;
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.True(a.IsCompleted);
         Assert.False(b.IsCompleted);
         gate.Script = 3;
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.True(b.IsCompleted);
         Assert.Equal(2, gate.Missing);
     }
@@ -129,7 +129,7 @@ public sealed class FrameGateTests : IDisposable
         var failed = gate.Hold<int>(() => throw new IOException("disk full"));
         var cancelled = gate.Hold(() => Task.FromCanceled<int>(new CancellationToken(true)));
         var fine = gate.Hold(() => Task.FromResult(3));
-        scene.Step(0.016f);
+        scene.Step(Frame);
         Assert.IsType<IOException>(failed.Exception!.InnerException);
         Assert.True(cancelled.IsCanceled);
         Assert.True(fine.IsCompletedSuccessfully);

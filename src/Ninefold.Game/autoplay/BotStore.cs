@@ -42,6 +42,9 @@ public sealed class BotStore
         var colour = card.CurrentType;
         int before = saves.GetPlayersIdByType(colour);
         foreach (var step in BotPointer.TapButton(_scene, buy)) yield return step;
+        // a hero joining in another's place is asked about first
+        if (UIManager.Existing?.uiCharsStore?.swapQuestion is { IsAsking: true, btnYes: { } yes })
+            foreach (var step in BotPointer.TapButton(_scene, yes)) yield return step;
         if (saves.GetPlayersIdByType(colour) == before) yield break;
         Log.Info($"Autoplay: bought a level of {card.name?.Text} for {card.costValue} coins");
         // the save and the coins' flight come before the level-up popup

@@ -52,8 +52,9 @@ public partial class GameplayManager
     }
 
     /// <summary>
-    /// The wave banner: "FINAL WAVE" for the wave just before the boss, else "Wave i/n" (one
-    /// further with <paramref name="nextWave"/>), "Next Wave" when the id is in no complete run.
+    /// The wave banner for the wave that comes (the one after <paramref name="id"/> with
+    /// <paramref name="nextWave"/>): "Wave i/n", or the boss by name when the boss comes;
+    /// "Next Wave" when the id is in no complete run or the run has no wave left.
     /// </summary>
     public string GetWaveLabelById(int id, bool nextWave)
     {
@@ -77,8 +78,10 @@ public partial class GameplayManager
                 if (w.Type != WaveDef.WaveType.BOSS) continue;
                 inRun = false;
                 if (position < 0) continue;
-                if (position == number - 1) return "FINAL WAVE";
-                return "Wave " + (position + 1 + (nextWave ? 1 : 0)) + "/" + (number + 1);
+                int coming = position + (nextWave ? 1 : 0);
+                if (coming > number) break;
+                if (coming == number) return string.IsNullOrWhiteSpace(w.EnemyName) ? "Boss" : "Boss: " + w.EnemyName;
+                return "Wave " + (coming + 1) + "/" + (number + 1);
             }
         }
         return "Next Wave";

@@ -23,6 +23,11 @@ public class PlayerSaveData
     public int CurrentCoins;
     public bool FPS;
     public LevelNodeInfo[] levels;
+    /// <summary>
+    /// The row bought for each hero the player owns, one per hero. Files from before it lack it:
+    /// there the chosen heroes are all that is owned.
+    /// </summary>
+    public int[]? ownedHeroes;
 
     public PlayerSaveData()
     {

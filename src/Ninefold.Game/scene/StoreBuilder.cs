@@ -44,6 +44,7 @@ public static class StoreBuilder
         var popups = OverlayParts.OverlayCanvas(s, "HeroPopupCanvas", PopupBuilder.WindowOrder);
         var info = BuildCharsInfo(s, sprites, popups.Transform);
         var levelUp = BuildLevelUp(s, sprites, popups.Transform);
+        store.swapQuestion = BuildSwapQuestion(s, sprites, popups.Transform);
         panel.GameObject.SetActive(false);
         return new StoreScreen(panel.GameObject, store, info, levelUp);
     }
@@ -78,6 +79,11 @@ public static class StoreBuilder
         var ribbon = UIParts.Image(s, "InParty", t, button, new Vector2(190, 46), new Vector2(0, -4), new Color(0.25f, 0.7f, 0.35f, 1f));
         UIParts.Label(s, "Caption", ribbon.Transform, "IN PARTY", 28, new Vector2(190, 46), Vector2.Zero, Ink, bold: true);
         cell.partyBadge = ribbon.GameObject;
+        // an owned hero out of the party goes back in where the ribbon would be
+        var use = UIParts.Button(s, "BtnUse", t, button, new Vector2(190, 56), new Vector2(0, -4), new Color(0.3f, 0.55f, 0.95f, 1f), () => cell.UseHero());
+        UIParts.Label(s, "Caption", use.Transform, "Use", 34, new Vector2(190, 56), Vector2.Zero, Ink, bold: true);
+        cell.useButton = use.GameObject;
+        use.GameObject.SetActive(false);
 
         UIParts.Image(s, "LevelBadge", t, circle, new Vector2(66, 66), new Vector2(-88, 148), new Color(0.1f, 0.08f, 0.2f, 0.9f));
         cell.level = UIParts.Label(s, "Level", t, "", 34, new Vector2(66, 66), new Vector2(-88, 148), Gold, bold: true);
@@ -165,8 +171,9 @@ public static class StoreBuilder
         var (window, dim) = PopupFrame(s, sprites, canvas, "PopupLevelUp", new Vector2(900, 1000));
         var w = window.Transform;
         var popup = dim.GameObject.AddComponent<UIPopupLevelUP>();
-        UIParts.Label(s, "Title", w, "LEVEL UP!", 70, new Vector2(820, 100), new Vector2(0, 410), Gold, bold: true);
+        popup.label_title = UIParts.Label(s, "Title", w, "LEVEL UP!", 70, new Vector2(820, 100), new Vector2(0, 410), Gold, bold: true);
         popup.label_name = UIParts.Label(s, "Name", w, "", 52, new Vector2(820, 80), new Vector2(0, 320), Ink, bold: true);
+        popup.label_note = UIParts.Label(s, "Note", w, "", 36, new Vector2(820, 60), new Vector2(0, -280), new Color(0.8f, 0.78f, 0.95f, 1f));
         popup.icon_enemy_0 = UIParts.Image(s, "Before", w, null, new Vector2(240, 240), new Vector2(-220, 150), new Color(1, 1, 1, 0.8f));
         popup.icon_enemy_0.PreserveAspect = true;
         popup.icon_enemy_1 = UIParts.Image(s, "After", w, null, new Vector2(280, 280), new Vector2(220, 150), Color.White);
@@ -180,7 +187,7 @@ public static class StoreBuilder
         {
             UIParts.Label(s, "Caption", w, captions[i], 36, new Vector2(240, 60), new Vector2(0, ys[i]), new Color(0.8f, 0.78f, 0.95f, 1f));
             before[i] = UIParts.Label(s, "Before" + captions[i], w, "", 44, new Vector2(240, 60), new Vector2(-260, ys[i]), Ink, bold: true);
-            after[i] = UIParts.Label(s, "After" + captions[i], w, "", 50, new Vector2(240, 60), new Vector2(260, ys[i]), new Color(0.55f, 1f, 0.55f, 1f), bold: true);
+            after[i] = UIParts.Label(s, "After" + captions[i], w, "", 50, new Vector2(240, 60), new Vector2(260, ys[i]), UIPopupLevelUP.Better, bold: true);
         }
         popup.label_xp_0 = before[0];
         popup.label_damage_0 = before[1];
@@ -189,6 +196,21 @@ public static class StoreBuilder
         popup.label_damage_1 = after[1];
         popup.label_health_1 = after[2];
         CloseButton(s, sprites, w, -380, "OK", () => popup.Close());
+        dim.GameObject.SetActive(false);
+        return popup;
+    }
+
+    static UIPopupHeroSwap BuildSwapQuestion(Scene s, GameSprites sprites, Transform canvas)
+    {
+        var (window, dim) = PopupFrame(s, sprites, canvas, "PopupHeroSwap", new Vector2(900, 560));
+        var w = window.Transform;
+        var popup = dim.GameObject.AddComponent<UIPopupHeroSwap>();
+        popup.label_question = UIParts.Label(s, "Question", w, "", 46, new Vector2(800, 300), new Vector2(0, 90), Ink, bold: true);
+        var yes = UIParts.Button(s, "Yes", w, sprites.Get("ui_button"), new Vector2(320, 110), new Vector2(-185, -180), new Color(0.3f, 0.78f, 0.38f, 1f), () => popup.Yes());
+        popup.btnYes = yes;
+        UIParts.Label(s, "Label", yes.Transform, "Yes", 48, new Vector2(300, 100), Vector2.Zero, Ink, bold: true);
+        var no = UIParts.Button(s, "No", w, sprites.Get("ui_button"), new Vector2(320, 110), new Vector2(185, -180), new Color(0.55f, 0.5f, 0.68f, 1f), () => popup.Close());
+        UIParts.Label(s, "Label", no.Transform, "No", 48, new Vector2(300, 100), Vector2.Zero, Ink, bold: true);
         dim.GameObject.SetActive(false);
         return popup;
     }

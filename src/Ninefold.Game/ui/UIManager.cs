@@ -179,6 +179,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
 
     IEnumerable<Action> OpenPopups()
     {
+        if (uiCharsStore?.swapQuestion is { IsAsking: true } question) yield return question.Close;
         if (uiPopupLevelUp?.GameObject.ActiveSelf == true) yield return uiPopupLevelUp.Close;
         if (uiPopupCharsInfo?.GameObject.ActiveSelf == true) yield return uiPopupCharsInfo.Close;
         if (uiPopupSimpleInfo?.GameObject.ActiveSelf == true) yield return uiPopupSimpleInfo.Hide;

@@ -8,12 +8,14 @@ public class WaveLabelTests
     // node 1 of the shipped sheet: three waves, ids 0 to 2
     [InlineData(0, false, "Wave 1/3")]
     [InlineData(0, true, "Wave 2/3")]
-    [InlineData(1, false, "FINAL WAVE")]
-    [InlineData(1, true, "FINAL WAVE")]
-    [InlineData(2, false, "Wave 3/3")]
+    [InlineData(1, false, "Wave 2/3")]
+    // the boss is announced by name as it comes
+    [InlineData(1, true, "Boss: Slime King")]
+    [InlineData(2, false, "Boss: Slime King")]
     // node 4: two waves, so the banner says so at once
-    [InlineData(10, false, "FINAL WAVE")]
-    [InlineData(11, true, "Wave 3/2")]
+    [InlineData(10, false, "Wave 1/2")]
+    [InlineData(10, true, "Boss: Goblin Chief")]
+    [InlineData(11, true, "Next Wave")]
     [InlineData(9999, false, "Next Wave")]
     public void Shipped_nodes(int id, bool nextWave, string expected)
     {
@@ -33,7 +35,8 @@ public class WaveLabelTests
         };
         Assert.Equal("Next Wave", f.Gameplay.GetWaveLabelById(0, false));
         Assert.Equal("Wave 2/4", f.Gameplay.GetWaveLabelById(2, false));
-        Assert.Equal("FINAL WAVE", f.Gameplay.GetWaveLabelById(3, false));
+        Assert.Equal("Wave 3/4", f.Gameplay.GetWaveLabelById(3, false));
+        Assert.Equal("Boss", f.Gameplay.GetWaveLabelById(3, true));
         Assert.Equal("Next Wave", f.Gameplay.GetWaveLabelById(6, false));
     }
 }

@@ -15,7 +15,7 @@ public sealed class ProgressFileTests
         text.Append("\"CurrentLevelID\":0,\"LastNodeID\":1,\"CurrentNodeID\":1,\"CurrentHP\":0,\"CurrentCoins\":0,");
         text.Append("\"FPS\":false,\"levels\":[");
         text.Append(string.Join(",", Enumerable.Repeat("{\"Locked\":true,\"Stars\":0}", 128)));
-        text.Append("],\"$type\":\"PlayerSaveData\"}");
+        text.Append("],\"ownedHeroes\":null,\"$type\":\"PlayerSaveData\"}");
         return text.ToString();
     }
 

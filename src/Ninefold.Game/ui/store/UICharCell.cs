@@ -39,16 +39,25 @@ public class UICharCell : BaseBehaviour
     /// <summary>Marks a hero that is in the party (the colour's chosen hero).</summary>
     public SceneObject? partyBadge;
     public bool inParty;
+    /// <summary>Puts an owned hero out of the party back in, free, at its owned level.</summary>
+    public SceneObject? useButton;
+    /// <summary>The player has bought this hero (or starts with it); the card shows the level owned.</summary>
+    public bool isOwned;
+    public UICharsStore? store;
 
     static readonly Color PriceInk = new(0.97f, 0.95f, 1f, 1f);
     static readonly Color PriceGrey = new(0.72f, 0.72f, 0.78f, 1f);
 
     bool _purchasePending;
 
-    public void SetInParty(bool value)
+    public void SetInParty(bool value) => SetOwnership(value, isOwned || value);
+
+    public void SetOwnership(bool party, bool owned)
     {
-        inParty = value;
-        partyBadge?.SetActive(value);
+        inParty = party;
+        isOwned = owned;
+        partyBadge?.SetActive(party);
+        useButton?.SetActive(owned && !party && !ComingSoon);
     }
 
     public void SetColorType(BlockType type)
@@ -151,19 +160,60 @@ public class UICharCell : BaseBehaviour
         if (_purchasePending) return;
         var saves = GameSaves.Existing;
         if (saves == null) return;
-        int id0 = saves.GetPlayersIdByType(CurrentType);
         if (saves.PlayerCoins < costValue)
         {
             UIManager.Existing?.ShowPopupInfo("You don't have enough coins");
             return;
         }
+        // a hero joining sends the colour's hero out of the party: say so before taking the coins
+        if (!inParty && LeavingHero(saves) is { } leaving && store?.swapQuestion is { } question)
+        {
+            question.Ask(JoinText(leaving), Purchase);
+            return;
+        }
+        Purchase();
+    }
+
+    /// <summary>"Stormknight joins the party in Arcanist's place. Arcanist keeps level 3."</summary>
+    string JoinText(HeroesDef leaving) =>
+        $"{name?.Text} joins the party in {leaving.Name}'s place. {leaving.Name} keeps level {leaving.Level}.";
+
+    HeroesDef? LeavingHero(GameSaves saves) => GameplayManager.Existing?.GetHeroesById(saves.GetPlayersIdByType(CurrentType));
+
+    void Purchase()
+    {
+        if (_purchasePending || !IsAlive) return;
+        var saves = GameSaves.Existing;
+        if (saves == null || saves.PlayerCoins < costValue) return;
         _purchasePending = true;
+        int id0 = saves.GetPlayersIdByType(CurrentType);
         int newId = ID + 1;
-        saves.SetPlayerTypeID(CurrentType, newId);
+        Choose(saves, newId);
         saves.AddCoins(-costValue);
         GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
         saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));
+    }
+
+    /// <summary>Puts this owned hero back in the party at its owned level; costs nothing.</summary>
+    public void UseHero()
+    {
+        if (!isOwned || inParty || ComingSoon) return;
+        var saves = GameSaves.Existing;
+        if (saves == null) return;
+        Choose(saves, ID);
+        AudioManager.PlaySound(AudioManager.SoundType.LevelUp);
+        saves.SaveWhenFree(null);
+        UIManager.Existing?.OpenCharsStore();
+    }
+
+    /// <summary>Makes row <paramref name="id"/> the colour's hero; the hero it replaces keeps its level.</summary>
+    void Choose(GameSaves saves, int id)
+    {
+        int before = saves.GetPlayersIdByType(CurrentType);
+        if (store?.RowsOf(before) is { } leaving) saves.RememberOwnedHero(leaving, before);
+        saves.SetPlayerTypeID(CurrentType, id);
+        if (store?.RowsOf(id) is { } joining) saves.RememberOwnedHero(joining, id);
     }
 
     void PurchaseEffect(int id0, int newId)

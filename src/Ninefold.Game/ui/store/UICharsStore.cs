@@ -19,6 +19,8 @@ public class UICharsStore : BaseBehaviour
     /// <summary>Card layout inside the container: one column per colour, top down.</summary>
     public Vector2 cardSize = new(250, 470);
     public Vector2 cardSpacing = new(12, 20);
+    /// <summary>Asks before a purchase sends a colour's hero out of the party.</summary>
+    public UIPopupHeroSwap? swapQuestion;
 
     readonly List<List<HeroesDef>> _groups = new();
     readonly HeroesDef?[] _chosen = new HeroesDef?[4];
@@ -49,10 +51,14 @@ public class UICharsStore : BaseBehaviour
                     index = GetIndexForCorrectCard(group, chosen.Id);
                     inParty = true;
                 }
+            // a hero out of the party shows the level bought for it
+            int owned = inParty ? index : saves.OwnedLevelIndex(group);
+            if (!inParty && owned >= 0) index = owned;
             var cell = MakeCard();
             if (cell == null) break;
+            cell.store = this;
             Fill(cell, group, index);
-            cell.SetInParty(inParty);
+            cell.SetOwnership(inParty, inParty || owned >= 0);
             charCells[slot++] = cell;
         }
         if (slot < charCells.Length) Array.Resize(ref charCells, slot);
@@ -71,6 +77,15 @@ public class UICharsStore : BaseBehaviour
         foreach (var cell in charCells)
             if (cell != null && cell.IsAlive) Scene.Destroy(cell.GameObject);
         charCells = Array.Empty<UICharCell>();
+    }
+
+    /// <summary>The levels of the hero that row <paramref name="id"/> belongs to, lowest first; null for an unknown row.</summary>
+    public List<HeroesDef>? RowsOf(int id)
+    {
+        foreach (var group in _groups)
+            foreach (var row in group)
+                if (row.Id == id) return group;
+        return null;
     }
 
     /// <summary>The colour of a hero row: its block of rows per colour, counted from Blue.</summary>

@@ -7,7 +7,9 @@ public class HeroStoreTests
 {
     sealed class Shop : IDisposable
     {
-        public readonly GameHarness H = new GameHarness().StartPlaying();
+        public readonly GameHarness H;
+
+        public Shop(Action<GameHarness>? beforeBuild = null) => H = new GameHarness(beforeBuild: beforeBuild).StartPlaying();
         public UICharsStore Store => H.Game.Store!.Store;
         public UIPopupLevelUP LevelUp => H.Game.Store!.LevelUp;
         public GameSaves Saves => GameSaves.Instance!;
@@ -29,6 +31,7 @@ public class HeroStoreTests
         public void BuyAndClose(UICharCell card)
         {
             card.BuyItem();
+            if (Store.swapQuestion!.IsAsking) Store.swapQuestion.Yes();
             H.StepUntil(() => LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
             LevelUp.Close();
             H.Step();
@@ -189,16 +192,116 @@ public class HeroStoreTests
         Assert.Equal(4, shop.Saves.GetPlayersIdByType(BlockType.Blue));
     }
 
-    [Fact]
-    public void Buying_another_hero_of_the_colour_makes_its_second_row_the_choice()
+    /// <summary>Taps a button of the store the way a pointer does, on its centre.</summary>
+    static void TapOn(Shop shop, UIButton? button, string what)
     {
-        using var shop = new Shop().Open(700);
-        shop.BuyAndClose(shop.Card("Stormknight"));
-        Assert.Equal(200, shop.Saves.PlayerCoins);
-        Assert.Equal(6, shop.Saves.GetPlayersIdByType(BlockType.Blue));
-        Assert.Equal("2", shop.Card("Stormknight").level!.Text);
+        Assert.True(button != null && BotPointer.Pressable(shop.H.Scene, button), what + " cannot be tapped");
+        shop.H.Scene.Input.Tap(button!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        shop.H.Step(2);
+    }
+
+    static UIButton? Buy(UICharCell card) => card.btnLevelUp!.GetComponent<UIButton>();
+    static UIButton? Use(UICharCell card) => card.useButton!.GetComponent<UIButton>();
+
+    void BuyThroughButtons(Shop shop, string hero)
+    {
+        TapOn(shop, Buy(shop.Card(hero)), "the buy button of " + hero);
+        if (shop.Store.swapQuestion!.IsAsking) TapOn(shop, shop.Store.swapQuestion.btnYes, "Yes");
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+    }
+
+    void CloseLevelUp(Shop shop)
+    {
+        shop.LevelUp.Close();
+        shop.H.Step();
+    }
+
+    [Fact]
+    public void A_hero_sent_out_of_the_party_keeps_its_level_and_comes_back_free()
+    {
+        using var shop = new Shop().Open(1000);
+        BuyThroughButtons(shop, "Arcanist");
+        CloseLevelUp(shop);
+        BuyThroughButtons(shop, "Arcanist");
+        CloseLevelUp(shop);
+        Assert.Equal((2, 680), (shop.Saves.GetPlayersIdByType(BlockType.Blue), shop.Saves.PlayerCoins));
+
+        // a hero joining asks first; saying no changes nothing
+        var question = shop.Store.swapQuestion!;
+        TapOn(shop, Buy(shop.Card("Stormknight")), "the buy button of Stormknight");
+        Assert.True(question.IsAsking);
+        Assert.Equal("Stormknight joins the party in Arcanist's place. Arcanist keeps level 3.", question.label_question!.Text);
+        Assert.Equal(680, shop.Saves.PlayerCoins);
+        question.Close();
+        shop.H.Step(30);
+        Assert.Equal((2, 680), (shop.Saves.GetPlayersIdByType(BlockType.Blue), shop.Saves.PlayerCoins));
+        Assert.False(shop.LevelUp.GameObject.ActiveSelf);
+
+        BuyThroughButtons(shop, "Stormknight");
+        var p = shop.LevelUp;
+        Assert.Equal(("NEW HERO!", "Stormknight joins the party", "Arcanist keeps level 3"), (p.label_title!.Text, p.label_name!.Text, p.label_note!.Text));
+        Assert.Equal(("3", "8", "265"), (p.label_xp_0!.Text, p.label_damage_0!.Text, p.label_health_0!.Text));
+        Assert.Equal(("2", "17", "450"), (p.label_xp_1!.Text, p.label_damage_1!.Text, p.label_health_1!.Text));
+        // the new hero's level 2 is no step down from Arcanist's 3
+        Assert.Equal(UIPopupLevelUP.Same, p.label_xp_1.Color);
+        Assert.Equal(UIPopupLevelUP.Better, p.label_damage_1.Color);
+        CloseLevelUp(shop);
+        Assert.Equal((6, 180), (shop.Saves.GetPlayersIdByType(BlockType.Blue), shop.Saves.PlayerCoins));
+
         var arcanist = shop.Card("Arcanist");
-        Assert.Equal((0, "1", "100"), (arcanist.ID, arcanist.level!.Text, arcanist.cost!.Text));
+        Assert.Equal((2, "3", "400", false), (arcanist.ID, arcanist.level!.Text, arcanist.cost!.Text, arcanist.inParty));
+        Assert.True(arcanist.useButton!.ActiveSelf);
+        Assert.False(shop.Card("Stormknight").useButton!.ActiveSelf);
+
+        // back and forth for nothing, each at the level it was left at
+        TapOn(shop, Use(arcanist), "Use on Arcanist");
+        Assert.Equal((2, 180), (shop.Saves.GetPlayersIdByType(BlockType.Blue), shop.Saves.PlayerCoins));
+        var stormknight = shop.Card("Stormknight");
+        Assert.Equal((6, "2", true, true), (stormknight.ID, stormknight.level!.Text, stormknight.isOwned, stormknight.useButton!.ActiveSelf));
+        Assert.True(shop.Card("Arcanist").partyBadge!.ActiveSelf);
+        TapOn(shop, Use(stormknight), "Use on Stormknight");
+        Assert.Equal(6, shop.Saves.GetPlayersIdByType(BlockType.Blue));
+        Assert.Equal("3", shop.Card("Arcanist").level!.Text);
+
+        // and so it is in the file
+        shop.H.StepUntil(() => !shop.Saves.isSaving, 5, "the save");
+        var file = File.ReadAllText(Path.Combine(shop.H.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
+        Assert.Contains("\"idBlue\":6,", file);
+        Assert.Matches("\"ownedHeroes\":\\[[^\\]]*\\b2\\b", file);
+    }
+
+    [Fact]
+    public void A_save_from_before_owned_heroes_were_kept_plays_on_with_its_party()
+    {
+        // the form written by earlier builds: no member for the heroes owned
+        string old = "{\"idBlue\":7,\"idViolet\":21,\"idGreen\":30,\"idYellow\":52,\"CurrentTutorStage\":-1,"
+            + "\"TutorsStageInfos\":[" + string.Join(",", Enumerable.Range(0, 9).Select(i => $"{{\"ID\":{i},\"DisplayedCount\":1}}")) + "],"
+            + "\"CurrentLevelID\":5,\"LastNodeID\":3,\"CurrentNodeID\":3,\"CurrentHP\":900,\"CurrentCoins\":350,\"FPS\":false,\"levels\":["
+            + string.Join(",", Enumerable.Range(0, 128).Select(i => $"{{\"Locked\":{(i is >= 1 and <= 3 ? "false" : "true")},\"Stars\":0}}"))
+            + "],\"$type\":\"PlayerSaveData\"}";
+        using var shop = new Shop(g => File.WriteAllText(Path.Join(g.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA), old));
+        int[] party = { 7, 21, 30, 52 };
+        Assert.Equal(party, Enumerable.Range(1, 4).Select(t => shop.Saves.GetPlayersIdByType((BlockType)t)));
+        Assert.Equal(party, CharactersManager.Instance!.uiPlayerObjects.Select(p => p.currentPlayerDef!.Id));
+
+        shop.Open(350);
+        Assert.Equal(new[] { "Stormknight", "Enchantress", "Druid", "Miner" }, shop.Store.charCells.Where(c => c.inParty).Select(c => c.name!.Text));
+        var stormknight = shop.Card("Stormknight");
+        Assert.Equal((7, "3", false), (stormknight.ID, stormknight.level!.Text, stormknight.useButton!.ActiveSelf));
+        // what the old file never kept is not made up: Arcanist is to be bought again
+        var arcanist = shop.Card("Arcanist");
+        Assert.Equal((0, false, false), (arcanist.ID, arcanist.isOwned, arcanist.useButton!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Levelling_the_hero_in_the_party_asks_nothing()
+    {
+        using var shop = new Shop().Open(100);
+        TapOn(shop, Buy(shop.Card("Hexer")), "the buy button of Hexer");
+        Assert.False(shop.Store.swapQuestion!.IsAsking);
+        shop.H.StepUntil(() => shop.LevelUp.GameObject.ActiveSelf, 5, "the level-up popup");
+        Assert.Equal(("LEVEL UP!", "Hexer", ""), (shop.LevelUp.label_title!.Text, shop.LevelUp.label_name!.Text, shop.LevelUp.label_note!.Text));
+        Assert.Equal(UIPopupLevelUP.Better, shop.LevelUp.label_xp_1!.Color);
     }
 
     [Fact]

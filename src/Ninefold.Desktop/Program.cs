@@ -38,6 +38,13 @@ public static class Program
         }
 
         var dataDir = options.ResolveDataDir();
+        // before anything reads or writes the folder: a second run leaves the first one's files alone
+        using var instance = InstanceLock.TryTake(dataDir);
+        if (instance == null)
+        {
+            InstanceLock.TellBusy(window: !options.Headless);
+            return 2;
+        }
         if (!options.Headless) JitProfile.Start(dataDir);
         using var log = options.LogPath != null ? new LogOutput(options.LogPath) : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true);
         CrashReport.Install(dataDir, log);

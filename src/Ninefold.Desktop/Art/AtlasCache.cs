@@ -32,23 +32,40 @@ public static class AtlasCache
 
     public static string PathFor(string dir, string key) => Path.Combine(dir, Prefix + key + Suffix);
 
-    /// <summary>The cached sheet, or null when there is none or it cannot be used (then the art is painted).</summary>
+    /// <summary>
+    /// The most a cache file may hold: the compressed rows of the tallest sheet come nowhere near
+    /// it (today's is about 1 MB), so a larger file is damage and is refused unread.
+    /// </summary>
+    public const long MaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>Where a refused cache is put, so that the next start paints afresh instead of refusing it again.</summary>
+    public const string SetAsideName = "art.cache.bad";
+
+    /// <summary>
+    /// The cached sheet, or null when there is none or it cannot be used (then the art is painted).
+    /// A file that is no regular file, too large, or damaged is set aside.
+    /// </summary>
     public static Entry? TryRead(string path)
     {
-        if (!File.Exists(path)) return null;
+        var kind = RegularFile.KindOf(path);
+        if (kind == FileKind.Missing) return null;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            if (kind != FileKind.Regular) throw new NotRegularFileException(Path.GetFileName(path), kind);
+            using var file = RegularFile.OpenRead(path, 1 << 16);
+            if (file.Length > MaxBytes) throw new FileTooLargeException(Path.GetFileName(path), MaxBytes);
             using var r = new BinaryReader(file, Encoding.UTF8);
-            if (r.ReadInt32() != Magic || r.ReadInt32() != Version) return null;
+            if (r.ReadInt32() != Magic || r.ReadInt32() != Version) throw new InvalidDataException("not an art cache of this build");
             int width = r.ReadInt32(), height = r.ReadInt32(), content = r.ReadInt32(), count = r.ReadInt32();
-            if (width != AtlasSheet.Width || height <= 0 || height > 8192 || content <= 0 || content > height || count < 0 || count > 100_000) return null;
-            var regions = new Dictionary<string, RectI>(count, StringComparer.Ordinal);
+            if (width != AtlasSheet.Width || height <= 0 || height > 8192 || content <= 0 || content > height || count < 0 || count > 100_000)
+                throw new InvalidDataException("its sheet size is out of range");
+            var regions = new Dictionary<string, RectI>(Math.Min(count, 1024), StringComparer.Ordinal);
             for (int i = 0; i < count; i++)
             {
                 string name = r.ReadString();
                 var rect = new RectI(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
-                if (rect.X < 0 || rect.Y < 0 || rect.W <= 0 || rect.H <= 0 || rect.X + rect.W > width || rect.Y + rect.H > height) return null;
+                if (rect.X < 0 || rect.Y < 0 || rect.W <= 0 || rect.H <= 0 || rect.X + rect.W > width || rect.Y + rect.H > height)
+                    throw new InvalidDataException("a region lies outside the sheet");
                 regions[name] = rect;
             }
             // the rows stay compressed until they go to the GPU; unpacking them once here, into
@@ -58,10 +75,21 @@ public static class AtlasCache
             if (!Unpacks(packed, (long)width * content * 4)) throw new InvalidDataException("the pixels do not unpack to the sheet's size");
             return new Entry(height, content, packed, regions);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"The art cache {Path.GetFileName(path)} is unreadable ({e.Message}): painting the art afresh");
+            SetAside(path);
             return null;
+        }
+    }
+
+    // renamed, never opened or truncated: a link or a FIFO moves as it is
+    static void SetAside(string path)
+    {
+        try { File.Move(path, Path.Join(Path.GetDirectoryName(path), SetAsideName), overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not set the art cache aside: {e.Message}");
         }
     }
 
@@ -79,11 +107,12 @@ public static class AtlasCache
     public static void Write(string dir, string key, int height, int contentHeight, IReadOnlyDictionary<string, RectI> regions, Action<AtlasSheet.StripSink> copyContent)
     {
         var path = PathFor(dir, key);
-        var temp = path + ".tmp";
+        var temp = AtomicFile.TempBeside(path);
         try
         {
             Directory.CreateDirectory(dir);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            // a fresh file under a random name: nothing already there, link or not, is written through
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             using (var w = new BinaryWriter(file, Encoding.UTF8))
             {
                 w.Write(Magic);
@@ -104,6 +133,7 @@ public static class AtlasCache
             File.Move(temp, path, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix))
                 if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+            if (File.Exists(Path.Join(dir, SetAsideName))) File.Delete(Path.Join(dir, SetAsideName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

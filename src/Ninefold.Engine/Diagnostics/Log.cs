@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Ninefold.Engine;
 
 /// <summary>Debug lines are for the log file only (a library's own chatter, timings).</summary>
@@ -10,7 +12,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, object? C
 /// The game's log. Lines go to every attached sink; the counters feed the headless report.
 /// Static because every layer logs, and a log has no frame-to-frame state worth isolating.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     static readonly object Gate = new();
     static readonly List<Action<LogEntry>> Sinks = new();
@@ -35,9 +37,41 @@ public static class Log
             default: Interlocked.Increment(ref _errors); break;
         }
         Action<LogEntry>[] sinks;
-        lock (Gate) sinks = Sinks.ToArray();
-        var entry = new LogEntry(level, message, context);
+        string[] hidden;
+        lock (Gate) { sinks = Sinks.ToArray(); hidden = Hidden.ToArray(); }
+        var entry = new LogEntry(level, Masked(message, hidden), context);
         foreach (var sink in sinks) sink(entry);
+    }
+
+    /// <summary>What stands in a line for a hidden text.</summary>
+    public const string Mask = "***";
+
+    static readonly List<string> Hidden = new();
+
+    /// <summary>
+    /// Keeps <paramref name="text"/> out of every line from now on (it reads as <see cref="Mask"/>),
+    /// raw and URL-escaped: lines reach crash files and bug reports.
+    /// </summary>
+    public static void Hide(string text)
+    {
+        // a very short value would mask ordinary words
+        if (text.Length < 4) return;
+        lock (Gate)
+        {
+            foreach (var form in new[] { text, Uri.EscapeDataString(text) })
+                if (!Hidden.Contains(form)) Hidden.Add(form);
+        }
+    }
+
+    // the user-information part of an address: "scheme://user:password@host"
+    [GeneratedRegex(@"(?<=[A-Za-z][A-Za-z0-9+.\-]*://)[^/\s@?#]+@")]
+    private static partial Regex UserInfo();
+
+    static string Masked(string message, string[] hidden)
+    {
+        foreach (var h in hidden)
+            if (message.Contains(h, StringComparison.Ordinal)) message = message.Replace(h, Mask, StringComparison.Ordinal);
+        return message.Contains("://", StringComparison.Ordinal) && message.Contains('@') ? UserInfo().Replace(message, Mask + "@") : message;
     }
 
     /// <summary>Attaches a sink; dispose the result to detach it.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Ninefold.Desktop.Art;
+using Ninefold.Engine;
 
 namespace Ninefold.Desktop.Tests.Hosting;
 
@@ -39,6 +41,31 @@ public class ArtCacheTests
             Assert.Contains("unreadable", third);
             Assert.Matches(@"Painted \d+ pictures", third);
             Assert.Equal(bytes.Length, new FileInfo(Assert.Single(Directory.GetFiles(data, "art-*.cache"))).Length);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public async Task A_huge_or_foreign_cache_is_refused_unread_and_set_aside()
+    {
+        var dir = Directory.CreateTempSubdirectory("ninefold-artcache-");
+        try
+        {
+            var huge = Path.Combine(dir.FullName, "art-0123456789abcdef0123.cache");
+            // sparse: over 2 GB on paper, nothing on the disk; read whole, it would not fit an array
+            using (var f = File.Create(huge)) f.SetLength(3L * 1024 * 1024 * 1024);
+            using var log = new LogRecorder();
+            Assert.Null(AtlasCache.TryRead(huge));
+            Assert.False(File.Exists(huge));
+            Assert.True(File.Exists(Path.Combine(dir.FullName, AtlasCache.SetAsideName)));
+
+            var fifo = Path.Combine(dir.FullName, "art-fifo.cache");
+            using (var p = Process.Start("mkfifo", [fifo])) p.WaitForExit();
+            var read = Task.Run(() => AtlasCache.TryRead(fifo));
+            Assert.True(await Task.WhenAny(read, Task.Delay(10_000)) == read, "reading a FIFO waits for a writer");
+            Assert.Null(await read);
+            Assert.False(File.Exists(fifo));
+            Assert.Equal(2, log.Lines(LogLevel.Warning).Count(l => l.Contains("painting the art afresh", StringComparison.Ordinal)));
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -99,7 +99,9 @@ public sealed class AttributionAndConfigTests : IDisposable
 
         Assert.Equal(fileSecret, config[AppConfig.AttributionKey]);
         Assert.Equal(envSecret, config["ClientSecret"]);
-        Assert.Contains("Config: SpreadsheetId = sheet-id (" + file + ")", log.Lines(LogLevel.Info));
+        // the id opens the sheets to whoever reads it: masked like a secret
+        Assert.Contains("Config: SpreadsheetId = *** (" + file + ")", log.Lines(LogLevel.Info));
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("sheet-id", StringComparison.Ordinal));
         Assert.Contains("Config: AttributionKey = (set) (" + file + ")", log.Lines(LogLevel.Info));
         Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Settings file " + broken + " is unreadable", StringComparison.Ordinal));
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains(fileSecret, StringComparison.Ordinal) || e.Message.Contains(envSecret, StringComparison.Ordinal));

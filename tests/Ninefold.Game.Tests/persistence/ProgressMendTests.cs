@@ -74,6 +74,35 @@ public sealed class ProgressMendTests
     }
 
     [Fact]
+    public void Links_and_a_fifo_left_in_the_folder_are_neither_followed_nor_waited_on()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), "ninefold-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "someone else's file");
+        try
+        {
+            string[] links = [DataFolder.ProbeName, "preferences.json.tmp", "player-settings.json.tmp", "art-0123.cache.tmp"];
+            var h = new GameHarness(beforeBuild: g =>
+            {
+                foreach (var name in links) File.CreateSymbolicLink(Path.Join(g.DataDir, name), outside);
+                File.CreateSymbolicLink(Path.Join(g.DataDir, ".wavesLocal.json.0123456789abcdef0123456789abcdef.tmp"), outside + ".gone");
+                using var p = Process.Start("mkfifo", [Path.Join(g.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA)]);
+                p.WaitForExit();
+            });
+            using (h)
+            {
+                h.StepUntil(() => GameplayManager.InstanceUnsafe?.gameState == GameState.Gameplay, 20f, "Gameplay over a FIFO save");
+                h.StepUntil(() => !GameSaves.Instance!.isSaving, 10f, "the saves of the boot");
+
+                Assert.Equal("someone else's file", File.ReadAllText(outside));
+                Assert.Empty(Directory.GetFiles(h.DataDir, "*.tmp", new EnumerationOptions { AttributesToSkip = 0 }));
+                Assert.False(File.Exists(Path.Join(h.DataDir, DataFolder.ProbeName)));
+                Assert.Contains(h.Log.Lines(LogLevel.Warning), l => l.Contains("a FIFO, not a regular file", StringComparison.Ordinal));
+            }
+        }
+        finally { File.Delete(outside); }
+    }
+
+    [Fact]
     public void Winning_a_node_with_a_full_purse_keeps_it_full()
     {
         using var f = new BattleFixture();

@@ -13,6 +13,8 @@ public sealed class AppConfig
 {
     public const string FileName = "ninefold.settings.json";
     public const string EnvironmentPrefix = "NINEFOLD_";
+    /// <summary>A handful of addresses and keys: a larger settings file is refused unread.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     public const string DataProxyBaseUrl = "DataProxyBaseUrl";
     public const string SpreadsheetId = "SpreadsheetId";
@@ -63,6 +65,9 @@ public sealed class AppConfig
             sources[key] = "environment";
         }
         var config = new AppConfig(values);
+        // the spreadsheet id opens the sheets to anyone who has it, and secrets are secrets
+        foreach (var (key, value) in values)
+            if ((IsSecret(key) || string.Equals(key, SpreadsheetId, StringComparison.OrdinalIgnoreCase)) && value.Length > 0) Log.Hide(value);
         foreach (var key in sources.Keys.Order(StringComparer.OrdinalIgnoreCase))
             Log.Info($"Config: {key} = {config.Printable(key)} ({sources[key]})");
         return config;
@@ -73,7 +78,7 @@ public sealed class AppConfig
         if (!File.Exists(path)) return [];
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(RegularFile.ReadText(path, MaxBytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             var list = new List<KeyValuePair<string, string>>();
             foreach (var p in doc.RootElement.EnumerateObject())

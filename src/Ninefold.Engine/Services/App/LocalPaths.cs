@@ -27,7 +27,8 @@ public static class LocalPaths
 
     static string PerUserRoot(Desktop desktop, Func<string, string?> env)
     {
-        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // a relative HOME would put the data under the working folder: ignored, as a relative XDG_DATA_HOME is
+        string home = env("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h : UserProfile();
         switch (desktop)
         {
             case Desktop.Windows:
@@ -41,6 +42,20 @@ public static class LocalPaths
                 if (env("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return xdg;
                 return Path.Join(home, ".local", "share");
         }
+    }
+
+    static string UserProfile()
+    {
+        var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (Path.IsPathRooted(profile) || OperatingSystem.IsWindows()) return profile;
+        // the runtime took a relative HOME as it is; without HOME it asks the account database
+        var home = Environment.GetEnvironmentVariable("HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", null);
+            return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+        finally { Environment.SetEnvironmentVariable("HOME", home); }
     }
 
     /// <summary>The shipped content: "content" next to the executable, whatever the working folder.</summary>

@@ -26,7 +26,8 @@ public sealed class FileStorage : IFileStorage
 
     public void Delete(string path)
     {
-        if (File.Exists(path)) File.Delete(path);
+        // the entry itself: a link goes (dangling or not), its target stays
+        if (RegularFile.KindOf(path, followLinks: false) is not (FileKind.Missing or FileKind.Directory)) File.Delete(path);
     }
 
     public void DeleteDirectory(string path)
@@ -51,23 +52,34 @@ public sealed class FileStorage : IFileStorage
         return dirs;
     }
 
+    /// <summary>The most any whole-file read takes; the game's own files are far smaller.</summary>
+    public const long MaxReadBytes = 64 * 1024 * 1024;
+
+    // only regular files, and never more than the cap: a FIFO or a device in place of a file is refused unopened
     public Task<string> ReadAllTextAsync(string path, CancellationToken cancel = default) =>
-        File.ReadAllTextAsync(path, Encoding.UTF8, cancel);
+        RegularFile.ReadTextAsync(path, MaxReadBytes, cancel);
 
     public Task<byte[]> ReadAllBytesAsync(string path, CancellationToken cancel = default) =>
-        File.ReadAllBytesAsync(path, cancel);
+        RegularFile.ReadBytesAsync(path, MaxReadBytes, cancel);
 
     public Task WriteAllTextAsync(string path, string text, CancellationToken cancel = default) =>
-        File.WriteAllTextAsync(path, text, Utf8NoBom, cancel);
+        WriteAllBytesAsync(path, Utf8NoBom.GetBytes(text), cancel);
 
-    public Task WriteAllBytesAsync(string path, byte[] bytes, CancellationToken cancel = default) =>
-        File.WriteAllBytesAsync(path, bytes, cancel);
+    public async Task WriteAllBytesAsync(string path, byte[] bytes, CancellationToken cancel = default)
+    {
+        await using var stream = OpenWrite(path);
+        await stream.WriteAsync(bytes, cancel).ConfigureAwait(false);
+    }
 
-    public Stream OpenWrite(string path) =>
-        new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, BufferSize, useAsync: true);
+    // What stood at the path goes first and the file is made anew (exclusively): a link is
+    // removed, never written through, and a hard link's other name keeps its old content.
+    public Stream OpenWrite(string path)
+    {
+        if (RegularFile.KindOf(path, followLinks: false) != FileKind.Missing) File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, BufferSize, useAsync: true);
+    }
 
-    public Stream OpenRead(string path) =>
-        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
+    public Stream OpenRead(string path) => RegularFile.OpenRead(path, BufferSize, useAsync: true);
 
     public Task WriteAtomicallyAsync(string path, string text, CancellationToken cancel = default) =>
         WriteAtomicallyAsync(path, Utf8NoBom.GetBytes(text), cancel);
@@ -106,7 +118,7 @@ public sealed class FileStorage : IFileStorage
             return null;
         }
         if (!File.Exists(path)) return null;
-        try { return await File.ReadAllTextAsync(path, Encoding.UTF8, cancel).ConfigureAwait(false); }
+        try { return await RegularFile.ReadTextAsync(path, MaxReadBytes, cancel).ConfigureAwait(false); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }

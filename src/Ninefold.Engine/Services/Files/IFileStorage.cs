@@ -30,11 +30,11 @@ public interface IFileStorage
 
     Task<string> ReadAllTextAsync(string path, CancellationToken cancel = default);
     Task<byte[]> ReadAllBytesAsync(string path, CancellationToken cancel = default);
-    /// <summary>Creates the file or truncates it, then writes.</summary>
+    /// <summary>Creates the file afresh (as <see cref="OpenWrite"/>), then writes.</summary>
     Task WriteAllTextAsync(string path, string text, CancellationToken cancel = default);
     Task WriteAllBytesAsync(string path, byte[] bytes, CancellationToken cancel = default);
 
-    /// <summary>Opens for writing, creating the file or truncating it to zero length.</summary>
+    /// <summary>Opens a new empty file for writing; whatever stood at the path (a file, a link) is replaced, never written through.</summary>
     Stream OpenWrite(string path);
     Stream OpenRead(string path);
 

@@ -11,6 +11,8 @@ namespace Ninefold.Engine;
 public sealed class FilePreferences : MemoryPreferences
 {
     public const string DefaultFileName = "preferences.json";
+    /// <summary>A few keys of integers: anything larger is no preferences file of this game.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     public FilePreferences(string filePath)
     {
@@ -25,7 +27,7 @@ public sealed class FilePreferences : MemoryPreferences
         if (!File.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath);
+            var text = RegularFile.ReadText(FilePath, MaxBytes);
             var values = JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringInt32)
                          ?? throw new JsonException("not an object");
             foreach (var (k, v) in values) Values[k] = v;
@@ -45,15 +47,9 @@ public sealed class FilePreferences : MemoryPreferences
         Directory.CreateDirectory(folder);
         var bytes = JsonSerializer.SerializeToUtf8Bytes(
             new SortedDictionary<string, int>(Values, StringComparer.Ordinal), PreferencesJson.Default.SortedDictionaryStringInt32);
-        var temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -61,7 +57,6 @@ public sealed class FilePreferences : MemoryPreferences
             // a read-only folder fails every save alike: once is enough
             if (!_saveFailed) Log.Warning("Preferences could not be saved: " + e.Message);
             _saveFailed = true;
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -50,6 +50,8 @@ public sealed record PlayerSettings
 public sealed class SettingsFile
 {
     public const string FileName = "player-settings.json";
+    /// <summary>A dozen switches and numbers: anything larger is refused unread.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     public SettingsFile(string dataDir) => FilePath = Path.Join(Path.GetFullPath(dataDir), FileName);
 
@@ -60,7 +62,7 @@ public sealed class SettingsFile
         if (!File.Exists(FilePath)) return new PlayerSettings();
         try
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(FilePath), SettingsJson.Default.PlayerSettings)
+            var read = JsonSerializer.Deserialize(RegularFile.ReadText(FilePath, MaxBytes), SettingsJson.Default.PlayerSettings)
                        ?? throw new JsonException("not an object");
             return read.Checked();
         }
@@ -75,12 +77,10 @@ public sealed class SettingsFile
     /// <summary>Writes the settings; false (with a warning) when the folder cannot be written.</summary>
     public bool Save(PlayerSettings settings)
     {
-        string temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllText(temp, JsonSerializer.Serialize(settings, SettingsJson.Default.PlayerSettings) + "\n");
-            File.Move(temp, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, FileStorage.Utf8NoBom.GetBytes(JsonSerializer.Serialize(settings, SettingsJson.Default.PlayerSettings) + "\n"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         RunOptions options;
         try { options = RunOptions.Parse(args); }
         catch (OptionException e)
@@ -30,10 +31,10 @@ public static class Program
             Console.Error.WriteLine($"Ninefold: {problem}");
             return 2;
         }
-        if (!options.Headless && !HasDisplay())
+        // on X11 desktops, opening a window the system cannot show crashes inside the windowing library
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
         {
-            // opening a window without a display crashes inside the windowing library
-            Console.Error.WriteLine("Ninefold: no display found (DISPLAY/WAYLAND_DISPLAY unset); run with --headless, or under xvfb-run -a");
+            Console.Error.WriteLine($"Ninefold: {noDisplay}");
             return 2;
         }
 
@@ -76,8 +77,4 @@ public static class Program
             return 1;
         }
     }
-
-    static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

@@ -6,7 +6,7 @@ using Ninefold.Engine;
 namespace Ninefold.Desktop.Art;
 
 /// <summary>
-/// The painted atlas kept in the data folder between runs: its content rows, compressed. The file
+/// The painted atlas kept in the cache folder between runs: its content rows, compressed. The file
 /// name carries a hash of the painting code's build and of everything painted (names, team hues),
 /// so any change to either paints afresh; older files are removed when a new one is written.
 /// </summary>
@@ -139,6 +139,20 @@ public static class AtlasCache
         {
             Log.Warning($"Could not keep the painted art for the next start: {e.Message}");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Removes every cached sheet from <paramref name="dir"/> (best effort).</summary>
+    public static void RemoveAll(string dir)
+    {
+        try
+        {
+            if (!Directory.Exists(dir)) return;
+            foreach (var old in Directory.EnumerateFiles(dir, Prefix + "*" + Suffix)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove an old art cache from {dir}: {e.Message}");
         }
     }
 }

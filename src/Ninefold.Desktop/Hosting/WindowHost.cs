@@ -32,6 +32,8 @@ public static class WindowHost
         NativeLogs.Install();
         SetConfigFlags(ConfigFlags.ResizableWindow);
         var dataDir = options.ResolveDataDir();
+        // the painted art can always be painted again: it lives in the desktop's cache, not with the progress
+        var cacheDir = LocalPaths.CacheDir(options.DataDir);
         var settings = new SettingsKeeper(dataDir);
         var (width, height) = settings.WindowSize(options);
         var host = new WindowAppHost();
@@ -45,9 +47,10 @@ public static class WindowHost
         {
             bootstrap.RegisterArt(art, dataDir, RunOptions.ContentDir);
             names = art.FixedNames.Concat(art.HeroNames).Concat(art.EnemyNames).Distinct().ToList();
-            return AtlasSheet.LoadOrPaint(art, names, dataDir);
+            return AtlasSheet.LoadOrPaint(art, names, cacheDir);
         });
         var fontJob = Task.Run(Fonts.Prepare);
+        var iconJob = WindowIcon.Paint();
 
         var sound = RaylibAudio.TryOpen();
         IAudio audio = (IAudio?)sound ?? GameSounds.Silent();
@@ -97,6 +100,7 @@ public static class WindowHost
         if (early) StepOnce(1f / 60f);
 
         InitWindow(width, height, "Ninefold");
+        WindowIcon.Apply(iconJob);
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
@@ -164,7 +168,13 @@ public static class WindowHost
                 Log.Info($"{(sheet.FromCache ? "Read" : "Painted")} {drawing.Atlas.RegionCount} pictures, a {drawing.Atlas.Width}×{drawing.Atlas.Height} sheet, by {startup.Now:0.000} s");
                 startup.Mark("art");
                 if (sheet.FromCache) sheet.Release();
-                else cacheWrite = Task.Run(() => { sheet.SaveTo(art, names, dataDir); sheet.Release(); });
+                else cacheWrite = Task.Run(() =>
+                {
+                    sheet.SaveTo(art, names, cacheDir);
+                    sheet.Release();
+                    // older builds kept the sheet with the progress (on Windows in the roaming profile)
+                    if (cacheDir != dataDir) AtlasCache.RemoveAll(dataDir);
+                });
             }
             if (drawing == null)
             {

@@ -125,7 +125,7 @@ public sealed class Fonts : IDisposable
     /// <summary>Looks for a font file by name: the fonts shipped beside the executable, then the system's.</summary>
     static string? Find(string fileName)
     {
-        var shipped = Path.Join(AppContext.BaseDirectory, "fonts", fileName);
+        var shipped = Path.Join(LocalPaths.ResourcesDir(), "fonts", fileName);
         if (File.Exists(shipped)) return shipped;
         foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts") })
         {

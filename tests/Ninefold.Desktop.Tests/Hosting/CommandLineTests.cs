@@ -6,7 +6,7 @@ namespace Ninefold.Desktop.Tests.Hosting;
 /// <summary>The desktop's command line, run as a real process (no window needed).</summary>
 public class CommandLineTests
 {
-    static async Task<(int Code, string Out, string Err)> Run(IEnumerable<string> args, bool withDisplay = true)
+    static async Task<(int Code, string Out, string Err)> Run(IEnumerable<string> args, bool withDisplay = true, string? display = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(WindowTests.DesktopBuild());
@@ -14,6 +14,11 @@ public class CommandLineTests
         if (!withDisplay)
         {
             psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display;
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
         using var p = Process.Start(psi)!;
@@ -69,6 +74,16 @@ public class CommandLineTests
         Assert.Equal(2, code);
         Assert.Contains("--headless", err);
         Assert.Contains("xvfb-run -a", err);
+    }
+
+    [Fact]
+    public async Task A_display_that_cannot_be_reached_is_one_line_and_exit_2_not_a_crash()
+    {
+        // the windowing library segfaults on it; the check before the window says so instead
+        var (code, _, err) = await Run(["--gallery", "--frames", "1"], display: ":4127");
+        Assert.Equal(2, code);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Ninefold: ", line);
     }
 
     [Fact]

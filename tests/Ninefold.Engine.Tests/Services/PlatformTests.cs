@@ -66,4 +66,40 @@ public sealed class PlatformTests
         };
         Assert.Equal(expected, LocalPaths.DataDir(null, Env, desktop).Replace('\\', '/'));
     }
+
+    [Theory]
+    [InlineData(LocalPaths.Desktop.Linux, null, null, "/home/ada/.cache/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Linux, "/tmp/xdg-cache", null, "/tmp/xdg-cache/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Linux, "relative/cache", null, "/home/ada/.cache/Ninefold")]
+    [InlineData(LocalPaths.Desktop.MacOS, null, null, "/home/ada/Library/Caches/Ninefold")]
+    [InlineData(LocalPaths.Desktop.Windows, null, null, "/local/Ninefold")]
+    // an explicit data folder keeps the run's files together
+    [InlineData(LocalPaths.Desktop.Windows, null, "/tmp/given", "/tmp/given")]
+    [InlineData(LocalPaths.Desktop.Linux, "/tmp/xdg-cache", "/tmp/given", "/tmp/given")]
+    public void Repaintable_files_go_to_each_desktops_cache_unless_a_data_folder_is_given(LocalPaths.Desktop desktop, string? xdgCache, string? given, string expected)
+    {
+        string? Env(string name) => name switch
+        {
+            "HOME" => "/home/ada",
+            "XDG_CACHE_HOME" => xdgCache,
+            "APPDATA" => "/roaming",
+            "LOCALAPPDATA" => "/local",
+            _ => null,
+        };
+        string expectedFull = given != null ? Path.GetFullPath(expected) : expected;
+        Assert.Equal(expectedFull.Replace('\\', '/'), LocalPaths.CacheDir(given, Env, desktop).Replace('\\', '/'));
+        Assert.Equal(Path.GetFullPath("/tmp/env"), LocalPaths.CacheDir(null, v => v == "NINEFOLD_DATA_DIR" ? "/tmp/env" : null, desktop));
+    }
+
+    [Theory]
+    [InlineData("/Applications/Ninefold.app/Contents/MacOS/", "/Applications/Ninefold.app/Contents/Resources/")]
+    [InlineData("/Applications/Ninefold.app/Contents/MacOS", "/Applications/Ninefold.app/Contents/Resources/")]
+    [InlineData("/home/ada/Ninefold-1.0.0/", "/home/ada/Ninefold-1.0.0/")]
+    // a folder that is only named MacOS is no bundle
+    [InlineData("/home/ada/MacOS/", "/home/ada/MacOS/")]
+    public void A_mac_bundle_keeps_its_content_in_resources_and_a_plain_folder_beside_the_executable(string exeDir, string expected)
+    {
+        string Native(string p) => p.Replace('/', Path.DirectorySeparatorChar);
+        Assert.Equal(Native(expected), LocalPaths.ResourcesDir(Native(exeDir)));
+    }
 }

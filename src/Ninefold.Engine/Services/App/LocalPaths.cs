@@ -58,8 +58,57 @@ public static class LocalPaths
         finally { Environment.SetEnvironmentVariable("HOME", home); }
     }
 
-    /// <summary>The shipped content: "content" next to the executable, whatever the working folder.</summary>
-    public static string ShippedDir() => Path.Join(AppContext.BaseDirectory, "content");
+    /// <summary>
+    /// Where files that can always be made again are kept (the painted art): with an explicit data
+    /// folder (the option or NINEFOLD_DATA_DIR) that folder, so such a run leaves nothing elsewhere;
+    /// else each desktop's per-user cache: %LOCALAPPDATA% on Windows (not the roaming profile),
+    /// ~/Library/Caches on macOS, $XDG_CACHE_HOME or ~/.cache on Linux.
+    /// </summary>
+    public static string CacheDir(string? overrideDir = null, Func<string, string?>? environment = null, Desktop? desktop = null)
+    {
+        var env = environment ?? Environment.GetEnvironmentVariable;
+        if (!string.IsNullOrWhiteSpace(overrideDir) || !string.IsNullOrWhiteSpace(env(DataDirVariable)))
+            return DataDir(overrideDir, env, desktop);
+        string home = env("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h : UserProfile();
+        string root;
+        switch (desktop ?? Current)
+        {
+            case Desktop.Windows:
+                if (env("LOCALAPPDATA") is { Length: > 0 } local) root = local;
+                else
+                {
+                    var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+                    root = string.IsNullOrEmpty(folder) ? Path.Join(home, "AppData", "Local") : folder;
+                }
+                break;
+            case Desktop.MacOS:
+                root = Path.Join(home, "Library", "Caches");
+                break;
+            default:
+                // as with XDG_DATA_HOME, a relative XDG_CACHE_HOME is ignored
+                root = env("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg) ? xdg : Path.Join(home, ".cache");
+                break;
+        }
+        return Path.Join(root, AppFolder);
+    }
+
+    /// <summary>The shipped content: "content" beside the executable, whatever the working folder.</summary>
+    public static string ShippedDir() => Path.Join(ResourcesDir(), "content");
+
+    /// <summary>
+    /// The folder that holds the shipped content and fonts: the executable's own, except in a macOS
+    /// app bundle, where they sit in Contents/Resources beside Contents/MacOS (signing wants only
+    /// code in MacOS).
+    /// </summary>
+    public static string ResourcesDir() => ResourcesDir(AppContext.BaseDirectory);
+
+    public static string ResourcesDir(string exeDir)
+    {
+        var dir = Path.TrimEndingDirectorySeparator(exeDir);
+        if (Path.GetFileName(dir) == "MacOS" && Path.GetDirectoryName(dir) is { } contents && Path.GetFileName(contents) == "Contents")
+            return Path.Join(contents, "Resources") + Path.DirectorySeparatorChar;
+        return exeDir;
+    }
 
     /// <summary>Settings files in the order they override each other: next to the executable, then the data folder.</summary>
     public static IEnumerable<string> SettingsFiles(string dataDir) =>

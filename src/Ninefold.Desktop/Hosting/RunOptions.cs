@@ -95,9 +95,11 @@ public sealed class RunOptions
         Flag("--version", "print the version and the content's hash", o => o.Version = true),
         Text("--write-icons", "DIR", "write the application icons (PNG, .ico, .icns) into DIR and exit", (o, v) => o.WriteIconsDir = v),
         Number("--crash-at-frame", "N", "development builds: crash on purpose after frame N (to check the crash report)", 1, (o, n) => o.CrashAtFrame = n),
-        Parsed("--bot-placement", "P", "how the bot drops pieces: best (default), random or mix", Placement, (o, p) => o.BotPolicy = o.BotPolicy with { Placement = p }),
+        Parsed("--bot-placement", "P", "how the bot drops pieces: best (default), random, mix or learn", Placement, (o, p) => o.BotPolicy = o.BotPolicy with { Placement = p }),
         Flag("--bot-no-abilities", "the bot never taps a charged hero", o => o.BotPolicy = o.BotPolicy with { UseAbilities = false }),
         Flag("--bot-no-buy", "the bot never buys in the store", o => o.BotPolicy = o.BotPolicy with { Buy = false }),
+        Parsed("--bot-shop", "S", "how the bot buys: value (default, most power per coin, saving for it) or weakest (levels its weakest colour)", Shop, (o, s) => o.BotPolicy = o.BotPolicy with { Shop = s }),
+        Flag("--bot-grind", "after two losses on a node the bot wins the node before once for coins", o => o.BotPolicy = o.BotPolicy with { Grind = true }),
         Number("--until-node", "N", "with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node", 1, (o, n) => o.UntilNode = n),
     ];
 
@@ -211,7 +213,12 @@ public sealed class RunOptions
     static BotPolicy.PlacementKind Placement(string v) =>
         Enum.TryParse<BotPolicy.PlacementKind>(v, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(v, out _)
             ? kind
-            : throw new OptionException($"--bot-placement needs best, random or mix, not '{v}'");
+            : throw new OptionException($"--bot-placement needs best, random, mix or learn, not '{v}'");
+
+    static BotPolicy.ShopKind Shop(string v) =>
+        Enum.TryParse<BotPolicy.ShopKind>(v, ignoreCase: true, out var kind) && Enum.IsDefined(kind) && !int.TryParse(v, out _)
+            ? kind
+            : throw new OptionException($"--bot-shop needs value or weakest, not '{v}'");
 
     static (int, int) Size(string v)
     {

@@ -202,8 +202,13 @@ public class AutoplayBot : Component
             _occupied[i] = c.isFilled && !c.toClear;
         }
 
-        bool random = policy.Placement == BotPolicy.PlacementKind.Random
-            || (policy.Placement == BotPolicy.PlacementKind.Mix && Choices.Value < 0.5f);
+        bool random = policy.Placement switch
+        {
+            BotPolicy.PlacementKind.Random => true,
+            BotPolicy.PlacementKind.Mix => Choices.Value < 0.5f,
+            BotPolicy.PlacementKind.Learn => Choices.Value >= BotPolicy.LearnerBestShare(GameSaves.Existing?.GetCurrentNodeId() ?? 1),
+            _ => false,
+        };
         (BlockElement, GridCell)? best = null;
         int bestScore = int.MinValue, ties = 0;
         foreach (var piece in pieces)

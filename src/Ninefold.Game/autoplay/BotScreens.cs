@@ -12,15 +12,26 @@ public sealed class BotScreens
     readonly Scene _scene;
     readonly GameRandom _choices;
     readonly BotStore _store;
+    /// <summary>Losses after which a grinder goes back to the node before for coins.</summary>
+    const int LossesBeforeGrind = 2;
+
+    readonly bool _grinds;
     /// <summary>A store visit is owed since the last battle: the map goes through the store first.</summary>
     bool _storeDue;
+    /// <summary>The grinder's losses on its furthest node since it last went back, and whether it goes back now.</summary>
+    int _lossesSinceGrind, _lossNode;
+    bool _grindDue, _replaying, _leaveReplay;
+    /// <summary>The game-over panel of one loss shows over many frames: the loss counts once.</summary>
+    bool _onPanel;
 
     public BotScreens(Scene scene, GameRandom choices, BotPolicy? policy = null)
     {
         _scene = scene;
         _choices = choices;
         Tutorial = new BotTutorial(scene);
-        _store = new BotStore(scene, (policy ?? BotPolicy.Default).Buy);
+        var chosen = policy ?? BotPolicy.Default;
+        _store = new BotStore(scene, chosen.Buy, chosen.Shop);
+        _grinds = chosen.Grind;
     }
 
     public BotTutorial Tutorial { get; }
@@ -43,15 +54,20 @@ public sealed class BotScreens
         // a menu the bot did not mean to open: back to the game
         if (UIPauseMenu.Existing is { IsOpen: true } menu) return Press(BotPointer.FindButton(menu.GameObject, "Resume"));
         if (ui.Pivot_GameWon?.ActiveSelf == true)
+        {
+            _replaying = false;
             return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_GameWon, "Continue") : null);
+        }
         if (ui.Pivot_GameOver?.ActiveSelf == true)
         {
             if (!ui.isOpenMapPermitted) return null;
+            bool leave = CountLoss();
             var retry = BotPointer.FindButton(ui.Pivot_GameOver, "Retry");
             if (!BotPointer.Pressable(_scene, retry)) return null;
-            bool toMap = _choices.Value < MapAfterDefeatChance;
+            bool toMap = _choices.Value < MapAfterDefeatChance || leave;
             return Press(toMap ? BotPointer.FindButton(ui.Pivot_GameOver, "ToMap") : retry);
         }
+        _onPanel = false;
         if (ui.IsStoreShown)
         {
             _storeDue = false;
@@ -83,22 +99,61 @@ public sealed class BotScreens
 
     static bool Open(Component? popup) => popup != null && popup.IsAlive && popup.GameObject.ActiveInHierarchy;
 
-    /// <summary>The furthest open node: the one the marker stands on.</summary>
+    /// <summary>
+    /// A grinder's loss, counted once while its panel shows: every second one on its furthest node
+    /// sends it back to the node before. A lost replay goes back to the furthest node too.
+    /// True when the bot leaves for the map.
+    /// </summary>
+    bool CountLoss()
+    {
+        if (!_grinds) return false;
+        if (_onPanel) return _grindDue || _leaveReplay;
+        _onPanel = true;
+        if (_replaying)
+        {
+            _replaying = false;
+            _leaveReplay = true;
+            return true;
+        }
+        _leaveReplay = false;
+        // a loss puts the current node back to the first: the furthest node is the one lost
+        int node = GameSaves.Existing?.GetLastNodeId() ?? 0;
+        _lossesSinceGrind = node == _lossNode ? _lossesSinceGrind + 1 : 1;
+        _lossNode = node;
+        if (_lossesSinceGrind >= LossesBeforeGrind && node > 1)
+        {
+            _grindDue = true;
+            _lossesSinceGrind = 0;
+        }
+        return _grindDue;
+    }
+
+    /// <summary>The furthest open node, the one the marker stands on; for a grinder going back, the node before it.</summary>
     IEnumerable<object?>? Map(UIManager ui)
     {
         var saves = GameSaves.Existing;
         var map = ui.uiMap;
         if (saves == null || map == null) return null;
+        int wanted = _grindDue ? saves.GetLastNodeId() - 1 : saves.GetLastNodeId();
         UILevelCell? target = null;
         foreach (var cell in map.levelCells)
         {
             if (cell == null || cell.IsLocked) continue;
-            if (cell.ID == saves.GetLastNodeId()) { target = cell; break; }
+            if (cell.ID == wanted) { target = cell; break; }
             if (target == null || cell.ID > target.ID) target = cell;
         }
         var button = target?.GetComponent<UIButton>();
         if (button == null) return null;
-        if (BotPointer.Pressable(_scene, button)) return BotPointer.TapButton(_scene, button);
+        if (BotPointer.Pressable(_scene, button))
+        {
+            if (_grindDue && target!.ID == wanted)
+            {
+                Log.Info($"Autoplay: back to node {wanted} for coins");
+                _replaying = true;
+            }
+            _grindDue = false;
+            return BotPointer.TapButton(_scene, button);
+        }
         if (map.scrollRect != null && target!.rectTransform is { } rect && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
             return BotPointer.OneFrame();
         return null;

@@ -1,20 +1,22 @@
 using Ninefold.Engine;
 
 /// <summary>
-/// The bot in the hero store: levels up the hero of its weakest colour while the coins allow,
-/// never buying a hero weaker than the one it replaces, then heads back to the map through the
-/// tab bar. A bot that does not buy only passes through.
+/// The bot in the hero store: buys what its policy picks while the coins allow, never a hero
+/// weaker than the one it replaces, then heads back to the map through the tab bar. The value
+/// shopper saves for its pick; a bot that does not buy only passes through.
 /// </summary>
 public sealed class BotStore
 {
     const float PopupWaitSeconds = 6f;
     readonly Scene _scene;
     readonly bool _buys;
+    readonly BotPolicy.ShopKind _shop;
 
-    public BotStore(Scene scene, bool buys = true)
+    public BotStore(Scene scene, bool buys = true, BotPolicy.ShopKind shop = BotPolicy.ShopKind.Value)
     {
         _scene = scene;
         _buys = buys;
+        _shop = shop;
     }
 
     /// <summary>The next step on the store screen.</summary>
@@ -23,7 +25,7 @@ public sealed class BotStore
         var store = ui.uiCharsStore;
         var saves = GameSaves.Existing;
         if (store == null || saves == null) return null;
-        var card = _buys ? WeakestCard(store, saves) : null;
+        var card = !_buys ? null : _shop == BotPolicy.ShopKind.Value ? ValueCard(store, saves) : WeakestCard(store, saves);
         if (card != null && saves.PlayerCoins >= card.costValue && card.btnLevelUp?.GetComponent<UIButton>() is { } buy)
         {
             if (BotPointer.Pressable(_scene, buy)) return Buy(card, buy, saves);
@@ -78,6 +80,39 @@ public sealed class BotStore
             weakestPower = power;
         }
         return weakest;
+    }
+
+    /// <summary>
+    /// The card with the most hit points and damage gained per coin, affordable or not (the bot
+    /// saves for it). A recruit whose hero beats the one it replaces comes before any level.
+    /// </summary>
+    static UICharCell? ValueCard(UICharsStore store, GameSaves saves)
+    {
+        var gameplay = GameplayManager.Existing;
+        if (gameplay == null) return null;
+        UICharCell? pick = null;
+        bool pickRecruits = false;
+        double pickValue = double.MinValue;
+        foreach (var card in store.charCells)
+        {
+            if (card == null || !card.IsAlive || card.ComingSoon || card.isMaxLevel) continue;
+            int chosen = saves.GetPlayersIdByType(card.CurrentType);
+            // an earlier hero's card would take the colour back
+            if (card.ID != chosen && card.NodeID <= chosen) continue;
+            var row = gameplay.GetHeroesById(chosen);
+            var next = gameplay.GetHeroesById(card.ID + 1);
+            if (row == null || next == null) continue;
+            int gain = next.HitPoints + next.TileDamage - row.HitPoints - row.TileDamage;
+            if (gain <= 0) continue;
+            bool recruits = card.ID != chosen;
+            double value = gain / (double)Math.Max(1, card.costValue);
+            if (pickRecruits && !recruits) continue;
+            if (recruits == pickRecruits && value <= pickValue) continue;
+            pick = card;
+            pickRecruits = recruits;
+            pickValue = value;
+        }
+        return pick;
     }
 
     /// <summary>

@@ -17,11 +17,14 @@ public sealed record NodeAttempt
     public int[] heroesAtEntry = [];
     /// <summary>Hero levels bought before the attempt began.</summary>
     public int purchasesBefore;
+    /// <summary>A node already won, played again (for coins): no step of the curve.</summary>
+    public bool replay;
 }
 
 /// <summary>
 /// Listens to the game's events and writes down every node attempt; with a goal, it ends the
-/// run at the first win of the goal node, or when the party has lost one node too often in a row.
+/// run at the first win of the goal node, or when the party has lost one node too often in a row
+/// (a replay of an earlier node between the losses does not break the row).
 /// The attempts go into the run report as "nodeAttempts".
 /// </summary>
 public sealed class NodeAttempts : Singleton<NodeAttempts>
@@ -86,6 +89,7 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
             coinsAtEntry = saves?.PlayerCoins ?? 0,
             heroesAtEntry = saves == null ? [] : [.. Colours().Select(saves.GetPlayersIdByType)],
             purchasesBefore = _purchases,
+            replay = saves != null && wave.Node < saves.GetLastNodeId(),
         };
         attempts.Add(_current);
         Update();
@@ -109,8 +113,10 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
         _current.won = true;
         Update();
         int node = _current.node;
+        bool replay = _current.replay;
         _current = null;
-        _lossesInARow = 0;
+        // winning an earlier node again for coins does not make up for the losses on the furthest one
+        if (!replay) _lossesInARow = 0;
         if (goalNode > 0 && node >= goalNode) Stop($"node {node} won");
     }
 
@@ -119,7 +125,9 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
         if (_current == null) return;
         _current.lowestHp = 0f;
         int node = _current.node;
+        bool replay = _current.replay;
         _current = null;
+        if (replay) return;
         _lossesInARow = node == _lossNode ? _lossesInARow + 1 : 1;
         _lossNode = node;
         if (goalNode > 0 && _lossesInARow >= lossesInARowToStop) Stop($"{_lossesInARow} losses in a row on node {node}");
@@ -151,6 +159,7 @@ public sealed class NodeAttempts : Singleton<NodeAttempts>
             ["coinsAtEntry"] = a.coinsAtEntry,
             ["heroesAtEntry"] = a.heroesAtEntry,
             ["purchasesBefore"] = a.purchasesBefore,
+            ["replay"] = a.replay,
         }).ToArray());
         RunReport.Set("stopReason", stopReason);
     }

@@ -12,7 +12,8 @@ public class BotScreensTests
         var ui = UIManager.Instance!;
         var saves = GameSaves.Instance!;
         var heroesBefore = Enumerable.Range(1, 4).Select(c => saves.GetPlayersIdByType((BlockType)c)).ToArray();
-        var bot = AutoplayBot.Attach(h.Scene, 10000);
+        // the shopper that buys whenever it can: the value shopper saves node 1's reward for a recruit
+        var bot = AutoplayBot.Attach(h.Scene, 10000, policy: BotPolicy.Default with { Shop = BotPolicy.ShopKind.Weakest });
         bool sawStore = false, sawMapAfterStore = false;
         h.StepUntil(() =>
         {

@@ -19,8 +19,9 @@ public static class BugReport
     public const string LogFile = "log.txt";
     public const string StartFolder = "start";
     public const string NowFolder = "now";
-    // the analytics file only grows and plays no part in a replay; log files are covered by log.txt
-    static readonly string[] Skipped = [LocalAnalytics.DefaultFileName];
+    // the analytics file only grows and plays no part in a replay; log files are covered by log.txt;
+    // the configuration holds the attribution key and the spreadsheet id, which stay on this machine
+    static readonly string[] Skipped = [LocalAnalytics.DefaultFileName, AppConfig.FileName];
     const long MaxFileBytes = 16 * 1024 * 1024;
 
     static readonly object Gate = new();
@@ -106,7 +107,7 @@ public static class BugReport
         {
             first = Lines.Count > 0 ? Lines.Peek().frame : _scene!.Clock.FrameCount;
             foreach (var (time, frame, line) in Lines)
-                text.Append(CultureInfo.InvariantCulture, $"{time,9:0.00} s  frame {frame,7}  {line}\n");
+                text.Append(CultureInfo.InvariantCulture, $"{time,9:0.00} s  frame {frame,7}  {RelativeToData(line)}\n");
         }
         File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
         return Math.Max(1, first);
@@ -118,19 +119,41 @@ public static class BugReport
         if (!files.DirectoryExists(files.PersistentDataPath)) return found;
         foreach (var path in files.GetFiles(files.PersistentDataPath))
         {
-            string name = Path.GetFileName(path);
-            if (Skipped.Contains(name) || name.StartsWith('.') || name.Contains(".log", StringComparison.Ordinal)) continue;
+            if (!IsGameFile(path)) continue;
             try
             {
                 using var stream = files.OpenRead(path);
                 if (stream.Length > MaxFileBytes) continue;
                 var bytes = new byte[stream.Length];
                 stream.ReadExactly(bytes);
-                found[name] = bytes;
+                found[Path.GetFileName(path)] = bytes;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The game's own data files, and those only: its JSON files (the save, the wave cache, the
+    /// preferences and settings, and their kept-aside copies) as regular files inside the folder.
+    /// A link is not followed out of it; the art cache, the runtime's profile and anything else
+    /// that lies there stays out of the report.
+    /// </summary>
+    static bool IsGameFile(string path)
+    {
+        string name = Path.GetFileName(path);
+        if (Skipped.Contains(name) || name.StartsWith('.') || name.Contains(".log", StringComparison.Ordinal)) return false;
+        if (!name.Contains(".json", StringComparison.Ordinal)) return false;
+        return RegularFile.KindOf(path, followLinks: false) == FileKind.Regular;
+    }
+
+    /// <summary>The line with the data folder's own path taken out, so a report names no one's home folder.</summary>
+    static string RelativeToData(string line)
+    {
+        var root = _scene?.Platform.Files.PersistentDataPath;
+        if (string.IsNullOrEmpty(root)) return line;
+        root = Path.TrimEndingDirectorySeparator(root);
+        return line.Replace(root + Path.DirectorySeparatorChar, "", StringComparison.Ordinal).Replace(root, ".", StringComparison.Ordinal);
     }
 
     static void WriteFiles(string folder, Dictionary<string, byte[]> contents)

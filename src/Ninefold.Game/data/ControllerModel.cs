@@ -77,11 +77,10 @@ public sealed class ControllerModel : Component
         // an accepted download was parsed by its check already
         if (!settingsAccepted) TryRun(SETTINGS_SHEET, () => Settings.Parse(settingsText));
 
-        bool rows = TryRun("HEROES_ROWS_TYPE", () =>
-        {
-            Heroes.HEROES_ROWS_TYPE = Convert.ToInt32(Settings.HEROES_ROWS_TYPE, CultureInfo.CurrentCulture);
-            return true;
-        });
+        var perColour = SheetRules.RowsPerColourOf(Settings.HEROES_ROWS_TYPE);
+        bool rows = perColour != null;
+        if (perColour is { } n) Heroes.HEROES_ROWS_TYPE = n;
+        else Log.Warning($"#ControllerModel# Cannot read HEROES_ROWS_TYPE: {SheetRules.CheckSettings(Settings)}");
 
         var heroesFetch = Fetch(Settings.sheetHeroes, AcceptHeroes, TimeLeft);
         var wavesFetch = Fetch(Settings.sheetWaves, AcceptWaves, TimeLeft);
@@ -105,17 +104,20 @@ public sealed class ControllerModel : Component
     bool AcceptSettings(string text)
     {
         var candidate = new Settings();
-        if (Refused(SETTINGS_SHEET, Reason(SETTINGS_SHEET, () => { candidate.Parse(text); return null; }) ?? SheetRules.CheckSettings(candidate)))
+        if (Refused(SETTINGS_SHEET, Reason(SETTINGS_SHEET, () => candidate.Parse(text) ? null : "no KEY and VALUE columns") ?? SheetRules.CheckSettings(candidate)))
             return false;
         Settings.Parse(text);
         return settingsAccepted = true;
     }
 
+    // the cells first: a missing column or a cell that does not convert leaves a field's default, which the rules cannot tell from a value
     bool AcceptHeroes(string text) => heroesAccepted =
-        !Refused(Settings.sheetHeroes, Reason(Settings.sheetHeroes, () => ParseHeroes(text)) ?? SheetRules.CheckHeroes(Heroes.Defs, Heroes.HEROES_ROWS_TYPE), Heroes.Defs);
+        !Refused(Settings.sheetHeroes, SheetColumns.Check(text, SheetColumns.Heroes)
+            ?? Reason(Settings.sheetHeroes, () => ParseHeroes(text)) ?? SheetRules.CheckHeroes(Heroes.Defs, Heroes.HEROES_ROWS_TYPE), Heroes.Defs);
 
     bool AcceptWaves(string text) => wavesAccepted =
-        !Refused(Settings.sheetWaves, Reason(Settings.sheetWaves, () => ParseWaves(text)) ?? SheetRules.CheckWaves(Waves.Defs), Waves.Defs);
+        !Refused(Settings.sheetWaves, SheetColumns.Check(text, SheetColumns.Waves)
+            ?? Reason(Settings.sheetWaves, () => ParseWaves(text)) ?? SheetRules.CheckWaves(Waves.Defs), Waves.Defs);
 
     string? ParseHeroes(string? text) => !Heroes.Parse(text) ? NoData : Heroes.Defs.Count == 0 ? NoRows : null;
 
@@ -144,7 +146,7 @@ public sealed class ControllerModel : Component
             Log.Warning($"#ControllerModel# No shipped copy of {Named(sheet)}: reading the shipped {other}");
             sheet = other;
             text = await Scene.MainThread.Resume(new WWWDownload("", other, false, Scene).ExecuteAsync());
-            if (heroes && int.TryParse(shipped.HEROES_ROWS_TYPE, NumberStyles.Integer, CultureInfo.InvariantCulture, out int rows) && rows > 0)
+            if (heroes && SheetRules.RowsPerColourOf(shipped.HEROES_ROWS_TYPE) is { } rows)
                 Heroes.HEROES_ROWS_TYPE = rows;
         }
         string? reason = Reason(sheet, () => heroes ? ParseHeroes(text) : ParseWaves(text));

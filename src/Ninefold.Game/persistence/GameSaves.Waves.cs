@@ -31,9 +31,10 @@ public partial class GameSaves
     }
 
     /// <summary>
-    /// The cached wave list, or the shipped copy when the cache is missing or empty; null when
-    /// neither gives a list. A cache that is there but is no list gives null, not the shipped copy.
-    /// Dropped with its callback while another load runs.
+    /// The cached wave list, or the shipped copy when the cache is missing, empty, or breaks the
+    /// wave sheet's rules (it is read back at every boot, and a cache that could not be rewritten
+    /// may hold anything); null when neither gives a list. Dropped with its callback while
+    /// another load runs.
     /// </summary>
     public void LoadWaves(Action<List<WaveDef>?> onFinish)
     {
@@ -41,10 +42,10 @@ public partial class GameSaves
         isLoadWaves = true;
         ObjectSaver.LoadString(WaveDef.LOCAL_FILENAME, false, local =>
         {
-            if (!string.IsNullOrEmpty(local))
+            if (!string.IsNullOrEmpty(local) && AsWaves(local, "cached") is { } cached)
             {
                 isLoadWaves = false;
-                onFinish(AsWaves(local, "cached"));
+                onFinish(cached);
                 return;
             }
             ObjectSaver.LoadString(WaveDef.LOCAL_FILENAME, true, shipped =>
@@ -58,7 +59,12 @@ public partial class GameSaves
     static List<WaveDef>? AsWaves(string? text, string which)
     {
         var value = ObjectSaver.Deserialize(text);
-        if (value is List<WaveDef> waves) return waves;
+        if (value is List<WaveDef> waves)
+        {
+            if (SheetRules.CheckWaves(waves) is not { } reason) return waves;
+            Log.Warning($"The {which} {WaveDef.LOCAL_FILENAME} is not used ({reason})");
+            return null;
+        }
         if (value != null) Log.Warning($"The {which} {WaveDef.LOCAL_FILENAME} holds a {SaveTypes.NameOf(value.GetType())}, not a wave list");
         return null;
     }

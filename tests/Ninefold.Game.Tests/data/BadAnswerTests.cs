@@ -56,14 +56,20 @@ public sealed class BadAnswerTests : IDisposable
     public static TheoryData<string, string, string> Answers => new()
     {
         // sheet, what the proxy sends, the line that says which sheet fell back and why
-        { "HEROES", "html", "#ControllerModel# Downloaded HEROES not used (no rows): falling back to the shipped copy" },
+        { "HEROES", "html", "#ControllerModel# Downloaded HEROES not used (column ID is missing): falling back to the shipped copy" },
         { "HEROES", "empty", "#ControllerModel# Downloaded HEROES not used (no data): falling back to the shipped copy" },
-        { "HEROES", "garbage", "#ControllerModel# Downloaded HEROES not used (no rows): falling back to the shipped copy" },
-        { "HEROES", "twice", "#ControllerModel# Cannot read HEROES: Column 'NAME' appears twice in the header" },
+        { "HEROES", "garbage", "#ControllerModel# Downloaded HEROES not used (column ID is missing): falling back to the shipped copy" },
+        { "HEROES", "twice", "#ControllerModel# Downloaded HEROES not used (column NAME appears twice): falling back to the shipped copy" },
+        { "HEROES", "no hit points", "#ControllerModel# Downloaded HEROES not used (column HIT POINTS is missing): falling back to the shipped copy" },
+        { "HEROES", "a word for a number", "#ControllerModel# Downloaded HEROES not used (row 5, column TILE DAMAGE: 'lots' is not a whole number): falling back to the shipped copy" },
+        { "HEROES", "an overflowing number", "#ControllerModel# Downloaded HEROES not used (row 3, column HIT POINTS: '99999999999' is not a whole number): falling back to the shipped copy" },
+        { "WAVES", "no enemy hp", "#ControllerModel# Downloaded WAVES not used (column ENEMY HP is missing): falling back to the shipped copy" },
+        { "WAVES", "an endless delay", "#ControllerModel# Downloaded WAVES not used (row 4, column MOVES DELAY: 5000 is outside 1…100): falling back to the shipped copy" },
+        { "SETTINGS", "too many rows", "#ControllerModel# Downloaded SETTINGS not used (HEROES_ROWS_TYPE is '2147483647', not a whole number in 1…64): falling back to the shipped copy" },
         { "HEROES", "one colour", "#ControllerModel# Downloaded HEROES not used (15 hero rows, not 4 colours × 15): falling back to the shipped copy" },
         { "WAVES", "one row", "#ControllerModel# Downloaded WAVES not used (row 1 has ID 999, not 0): falling back to the shipped copy" },
         { "WAVES", "no boss", "#ControllerModel# Downloaded WAVES not used (node 20 ends with a DEFAULT wave, not BOSS): falling back to the shipped copy" },
-        { "SETTINGS", "html", "#ControllerModel# Downloaded SETTINGS not used (SHEET_HEROES is missing): falling back to the shipped copy" },
+        { "SETTINGS", "html", "#ControllerModel# Downloaded SETTINGS not used (no KEY and VALUE columns): falling back to the shipped copy" },
         { "SETTINGS", "missing sheets", "#ControllerModel# No shipped copy of NOPE_H: reading the shipped HEROES" },
         { "WAVES", "redirect", "#WWWDownload# Error downloading: Refused redirect from {0} to http://localhost:{1}: not the host asked" },
         { "WAVES", "oversized", "#WWWDownload# Error downloading: Response larger than 4 MB: refused" },
@@ -79,6 +85,12 @@ public sealed class BadAnswerTests : IDisposable
             case "empty": server.Answer(sheet, ""); break;
             case "garbage": server.Answer(sheet, new string(Enumerable.Range(0, 3000).Select(i => (char)((i * 7919) % 250 + 1)).ToArray())); break;
             case "twice": server.Answer(sheet, Shipped(sheet).Replace("\tART\t", "\tNAME\t")); break;
+            case "no hit points": server.Answer(sheet, Shipped(sheet).Replace("\tHIT POINTS\t", "\tHP\t")); break;
+            case "a word for a number": server.Answer(sheet, Cell(Shipped(sheet), 5, "TILE DAMAGE", "lots")); break;
+            case "an overflowing number": server.Answer(sheet, Cell(Shipped(sheet), 3, "HIT POINTS", "99999999999")); break;
+            case "no enemy hp": server.Answer(sheet, Shipped(sheet).Replace("\tENEMY HP\t", "\tENEMY_HP\t")); break;
+            case "an endless delay": server.Answer(sheet, Cell(Shipped(sheet), 4, "MOVES DELAY", "5000")); break;
+            case "too many rows": server.Answer(sheet, Shipped(sheet).Replace("HEROES_ROWS_TYPE\t15", "HEROES_ROWS_TYPE\t2147483647")); break;
             case "one colour": server.Answer(sheet, string.Join("\n", Shipped(sheet).Split('\n').Take(17))); break;
             case "one row": server.Answer(sheet, DataSheets.Waves("999|TRUE|20|Far|BOSS|Slime|Slime|10|1|1|5")); break;
             case "no boss":
@@ -98,6 +110,17 @@ public sealed class BadAnswerTests : IDisposable
 
         Assert.Contains(string.Format(line, server.BaseUrl, server.Port), log.Entries.Select(e => e.Message));
         Assert.DoesNotContain(server.Targets, t => t.Contains("sheet=ONE"));
+    }
+
+    // the sheet with one cell replaced: line numbers count from 1, as the reason gives them
+    static string Cell(string sheet, int row, string column, string value)
+    {
+        var lines = sheet.Split('\n');
+        int at = Array.IndexOf(lines[1].Split('\t'), column);
+        var cells = lines[row - 1].Split('\t');
+        cells[at] = value;
+        lines[row - 1] = string.Join('\t', cells);
+        return string.Join('\n', lines);
     }
 
     [Fact]

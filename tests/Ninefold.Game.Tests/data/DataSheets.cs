@@ -13,4 +13,11 @@ static class DataSheets
 
     /// <summary>A hero sheet of <paramref name="count"/> enabled rows with ids 0…count−1.</summary>
     public static string HeroRows(int count) => Heroes(Enumerable.Range(0, count).Select(i => $"{i}|TRUE|H{i}").ToArray());
+
+    /// <summary>As <see cref="HeroRows"/> with every column filled, as a downloaded sheet must be.</summary>
+    public static string FullHeroRows(int count) =>
+        Heroes(Enumerable.Range(0, count).Select(i => $"{i}|TRUE|H{i}|Art{i}|1|0|5|200|10|Volley|20|1|FALSE|Bolts").ToArray());
+
+    /// <summary>A wave row with every column filled: id, node (empty carries the last one), type.</summary>
+    public static string FullWave(int id, string node, string type) => $"{id}|TRUE|{node}|Gate|{type}|Slime|Slime|300|3|50|10";
 }

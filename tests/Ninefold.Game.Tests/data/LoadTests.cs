@@ -48,8 +48,8 @@ public class LoadTests
         using var f = new LoadFixture(true);
         f.Http.Completion.Mode = CompletionMode.Manual;
         f.Http.Respond(LoadFixture.Url("SETTINGS"), "s\nKEY\tVALUE\nSHEET_HEROES\tH2\nSHEET_WAVES\tW2\nHEROES_ROWS_TYPE\t2");
-        f.Http.Respond(LoadFixture.Url("H2"), HeroRows(8));
-        f.Http.Respond(LoadFixture.Url("W2"), Waves("0|TRUE|1|Far|FIRST", "1|TRUE|||BOSS"));
+        f.Http.Respond(LoadFixture.Url("H2"), FullHeroRows(8));
+        f.Http.Respond(LoadFixture.Url("W2"), Waves(FullWave(0, "1", "FIRST"), FullWave(1, "", "BOSS")));
 
         var task = f.Start();
         Assert.Equal([LoadFixture.Url("SETTINGS")], f.Http.RequestedUrls);
@@ -111,8 +111,11 @@ public class LoadTests
 
     [Theory]
     [InlineData("HEROES_ROWS_TYPE\t 12 ", true, 12)]
-    [InlineData("HEROES_ROWS_TYPE\t-4", true, -4)]
-    [InlineData("OTHER\t1", true, 0)]
+    [InlineData("HEROES_ROWS_TYPE\t-4", false, 15)]
+    [InlineData("OTHER\t1", false, 15)]
+    [InlineData("HEROES_ROWS_TYPE\t64", true, 64)]
+    [InlineData("HEROES_ROWS_TYPE\t65", false, 15)]
+    [InlineData("HEROES_ROWS_TYPE\t2147483647", false, 15)]
     [InlineData("HEROES_ROWS_TYPE\tabc", false, 15)]
     [InlineData("HEROES_ROWS_TYPE\t1.5", false, 15)]
     [InlineData("HEROES_ROWS_TYPE\t", false, 15)]

@@ -35,10 +35,10 @@ public class SheetRulesTests
         { "node skipped", "wave 3 is in node 3, not 2" },
         { "node opens without FIRST", "node 2 opens with a DEFAULT wave, not FIRST" },
         { "boss inside a node", "wave 1 is a BOSS inside node 1" },
-        { "no enemy hp", "wave 2 has ENEMY HP 0" },
-        { "no moves", "wave 2 has MOVES DELAY 0" },
-        { "harmless", "wave 2 has DAMAGE 0" },
-        { "negative reward", "wave 2 has REWARD -1" },
+        { "no enemy hp", "wave 2 has ENEMY HP 0, outside 1…1000000" },
+        { "no moves", "wave 2 has MOVES DELAY 0, outside 1…100" },
+        { "harmless", "wave 2 has DAMAGE 0, outside 1…100000" },
+        { "negative reward", "wave 2 has REWARD -1, outside 0…100000" },
         { "node past the save's entries", "wave 0 is in node 128, not 1" },
     };
 
@@ -67,8 +67,8 @@ public class SheetRulesTests
         { "fewer rows per colour", 14, "60 hero rows, not 4 colours × 14" },
         { "a level skipped", 15, "hero 2 has LEVEL 4, not 3 or 1" },
         { "colour opens past level 1", 15, "hero 15 opens a colour at LEVEL 2, not 1" },
-        { "no hit points", 15, "hero 7 has HIT POINTS 0" },
-        { "no damage", 15, "hero 7 has TILE DAMAGE -2" },
+        { "no hit points", 15, "hero 7 has HIT POINTS 0, outside 1…10000" },
+        { "no damage", 15, "hero 7 has TILE DAMAGE -2, outside 1…10000" },
         { "ids out of order", 15, "row 1 has ID 1, not 0" },
     };
 

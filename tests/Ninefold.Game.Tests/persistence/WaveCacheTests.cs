@@ -43,8 +43,10 @@ public sealed class WaveCacheTests
         { "local first", LocalText(3), LocalText(7), 3 },
         { "no local file", null, LocalText(7), 7 },
         { "empty local file", "", LocalText(7), 7 },
-        { "corrupt local file, no fallback", "{\"$content\":[{\"Id\":", LocalText(7), null },
-        { "local file of another type", ObjectSaver.Serialize(new PlayerSaveData()), LocalText(7), null },
+        { "corrupt local file: the shipped copy", "{\"$content\":[{\"Id\":", LocalText(7), 7 },
+        { "local file of another type: the shipped copy", ObjectSaver.Serialize(new PlayerSaveData()), LocalText(7), 7 },
+        { "cached enemies without hit points: the shipped copy", LocalText(3).Replace("\"EnemyHP\":100", "\"EnemyHP\":0"), LocalText(7), 7 },
+        { "cached empty entries: the shipped copy", "{\"$content\":[null,null],\"$type\":\"System.Collections.Generic.List`1[[WaveDef]]\"}", LocalText(7), 7 },
         { "neither file", null, null, null },
         { "corrupt shipped copy", null, "\u0000\u0001garbage", null },
     };

@@ -54,13 +54,31 @@ public static class Program
         {
             return options.Headless ? HeadlessHost.Run(options, bootstrap) : WindowHost.Run(options, bootstrap);
         }
-        catch (Exception e)
+        // written in the filter, before the run's using blocks close: the session's recording is still there
+        catch (Exception e) when (WroteCrash(e))
         {
             // no quit-time save on this path: the save on disk stays the last good one
-            Log.Error($"Fatal: {e}");
-            CrashScreen.Show(CrashReport.Write(e));
+            CrashScreen.Show(_crashFile);
             return 1;
         }
+    }
+
+    static string? _crashFile;
+
+    /// <summary>Logs and writes the crash; always true, as it decides nothing.</summary>
+    static bool WroteCrash(Exception e)
+    {
+        try
+        {
+            Log.Error($"Fatal: {e}");
+            _crashFile = CrashReport.Write(e);
+        }
+        catch (Exception inner)
+        {
+            // a filter that throws would let the crash through unreported
+            Console.Error.WriteLine($"Ninefold stopped after an error: {e.Message} (and writing the crash failed: {inner.Message})");
+        }
+        return true;
     }
 
     static int DumpAudio(string dir)

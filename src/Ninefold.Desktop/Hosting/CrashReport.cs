@@ -7,7 +7,9 @@ namespace Ninefold.Desktop;
 
 /// <summary>
 /// What an unhandled exception leaves behind: crash-&lt;UTC&gt;.txt in the data folder with the
-/// exception, the last log lines, the version and the platform. It never saves the game: the
+/// exception, the last log lines, the version and the platform; for a recorded or development
+/// session also the folder crash-&lt;UTC&gt;/, a bug report with the recording up to the crash
+/// (and the recording so far at --record). It never saves the game: the
 /// progress on disk stays as the last good save left it.
 /// </summary>
 public static class CrashReport
@@ -50,7 +52,13 @@ public static class CrashReport
             Directory.CreateDirectory(dir);
             var path = Path.Join(dir, "crash-" + now.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture) + ".txt");
             File.WriteAllText(path, text);
-            Console.Error.WriteLine($"Ninefold stopped after an error; details are in {path}");
+            // a recorded or development session leaves its recording and a bug report beside the crash file
+            if (RunInput.SaveAfterCrash(Path.ChangeExtension(path, null)) is { } report)
+            {
+                File.AppendAllText(path, $"{Environment.NewLine}Bug report with the session's recording: {report}{Environment.NewLine}");
+                Console.Error.WriteLine($"Ninefold stopped after an error; details are in {path}, the session in {report}");
+            }
+            else Console.Error.WriteLine($"Ninefold stopped after an error; details are in {path}");
             return path;
         }
         catch (Exception writeError) when (writeError is IOException or UnauthorizedAccessException)

@@ -14,7 +14,8 @@ public static class FolderChecks
 
     /// <summary>What is wrong, as one line, or null when the run can go ahead.</summary>
     public static string? Check(RunOptions options) =>
-        DataDir(options) ?? OutputFile("--log", options.LogPath) ?? OutputFile("--report", options.ReportPath);
+        DataDir(options) ?? OutputFile("--log", options.LogPath) ?? OutputFile("--report", options.ReportPath)
+        ?? OutputFile("--record", options.RecordPath);
 
     static string? DataDir(RunOptions options)
     {

@@ -62,6 +62,6 @@ public static class HeadlessHost
         {
             ReportWriter.Write(options.ReportPath, frames, simulated, wall.Elapsed.TotalSeconds, "headless", seed, fields);
         }
-        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
+        return input.ExitCode;
     }
 }

@@ -45,6 +45,8 @@ public sealed class RunOptions
     public string? RecordPath { get; private set; }
     /// <summary>Play this recording back instead of live input; its seed and build kind win.</summary>
     public string? ReplayPath { get; private set; }
+    /// <summary>Replay onto a data folder other than the one the recording started from.</summary>
+    public bool Force { get; private set; }
     /// <summary>Frames stepped per drawn frame in a windowed replay.</summary>
     public int Speed { get; private set; } = 1;
     /// <summary>The shell whose completion script was asked for, or null.</summary>
@@ -88,8 +90,9 @@ public sealed class RunOptions
         Number("--autoplay", "N", "let the game's bot play N moves", 0, (o, n) => o.Autoplay = n),
         Number("--fps", "N", "frame cap of the window (default 60; 0 = uncapped, vsync off)", 0, (o, n) => o.Fps = n),
         Text("--audio-dump", "DIR", "write every synthesised sound and music loop as a WAV file to DIR, then exit", (o, v) => o.AudioDumpDir = v),
-        Text("--record", "FILE", "write the run's seed, inputs and time steps to FILE at exit", (o, v) => o.RecordPath = v),
+        Text("--record", "FILE", "write the run's seed, data folder fingerprint, inputs and time steps to FILE at exit", (o, v) => o.RecordPath = v),
         Text("--replay", "FILE", "play a recording back (headless or in a window) instead of live input", (o, v) => o.ReplayPath = v),
+        Flag("--force", "with --replay: play even onto a data folder other than the one the recording started from", o => o.Force = true),
         Number("--speed", "N", "with --replay in a window: N frames per drawn frame (default 1)", 1, (o, n) => o.Speed = n),
         Parsed("--completions", "SHELL", "print a tab-completion script for the shell (bash)", Shell, (o, s) => o.CompletionsFor = s),
         Flag("--version", "print the version and the content's hash", o => o.Version = true),
@@ -132,6 +135,7 @@ public sealed class RunOptions
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.UntilNode != null && o.Autoplay == null) throw new OptionException("--until-node needs --autoplay");
         if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
+        if (o.Force && o.ReplayPath == null) throw new OptionException("--force is for --replay");
         if (o.ReplayPath != null && o.SeedGiven) throw new OptionException("--replay takes the recording's seed; drop --seed");
         if (o.CrashAtFrame != null && !o.Dev) throw new OptionException("--crash-at-frame is for development builds; add --dev");
         return o;

@@ -228,7 +228,7 @@ public static class WindowHost
         shaders.Dispose();
         fonts?.Dispose();
         CloseWindow();
-        return input.Divergence != null ? RunInput.DivergedExitCode : 0;
+        return input.ExitCode;
     }
 
     /// <summary>What draws the scene, made once the art and the fonts are ready.</summary>

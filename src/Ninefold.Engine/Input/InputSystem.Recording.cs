@@ -6,7 +6,8 @@ public enum PointerEventKind { Move, Down, Up, Scroll, Cancel }
 
 /// <summary>
 /// One pointer event as the input step applied it. <see cref="Target"/> is what a press landed
-/// on (the object under the pointer), null for other kinds or a press on nothing.
+/// on or what lay under a release (the object under the pointer), null for other kinds or for
+/// nothing there.
 /// </summary>
 public readonly record struct AppliedPointerEvent(PointerEventKind Kind, Vector2 Position, float Wheel, SceneObject? Target);
 
@@ -46,7 +47,12 @@ public sealed partial class InputSystem
             Kind.Cancel => PointerEventKind.Cancel,
             _ => PointerEventKind.Scroll,
         };
-        var target = e.Kind == Kind.Down ? _gesture?.Data.CurrentTarget : null;
+        var target = e.Kind switch
+        {
+            Kind.Down => _gesture?.Data.CurrentTarget,
+            Kind.Up => _releaseHit,
+            _ => null,
+        };
         Applied(new AppliedPointerEvent(kind, e.Position, e.Wheel, target));
     }
 }

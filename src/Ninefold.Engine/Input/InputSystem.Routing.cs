@@ -61,8 +61,12 @@ public sealed partial class InputSystem
         if (g.PressTarget != null) Send<IPointerDownHandler>(g.PressTarget, g.Data, static (h, d) => h.OnPointerDown(d));
     }
 
+    // what lay under the last release, for the recording
+    SceneObject? _releaseHit;
+
     void ApplyUp(Vector2 pos)
     {
+        _releaseHit = null;
         if (!_down) return;
         ApplyMove(pos);
         _down = false;
@@ -71,6 +75,7 @@ public sealed partial class InputSystem
         _gesture = null;
         if (g == null) return;
         var hit = HitTest(pos, out bool overUI);
+        _releaseHit = hit;
         Fill(g.Data, pos, Vector2.Zero);
         g.Data.CurrentTarget = hit;
         g.Data.OverUI = overUI;

@@ -63,12 +63,20 @@ public static class BugReport
         var files = _scene.Platform.Files;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string folder = Path.Join(files.PersistentDataPath, FolderName, stamp);
+        for (int n = 1; Directory.Exists(folder); n++) folder = Path.Join(files.PersistentDataPath, FolderName, stamp + "-" + n);
+        return SaveTo(folder);
+    }
+
+    /// <summary>Writes the report into <paramref name="folder"/> (the crash path names one beside its crash file); the folder, or null as <see cref="Save"/>.</summary>
+    public static string? SaveTo(string folder)
+    {
+        if (_scene == null || _recorder == null || _start == null) return null;
+        var files = _scene.Platform.Files;
         try
         {
-            for (int n = 1; Directory.Exists(folder); n++) folder = Path.Join(files.PersistentDataPath, FolderName, stamp + "-" + n);
             Directory.CreateDirectory(folder);
             var recording = new Recording(_recorder.Recording.Header);
-            recording.Records.AddRange(_recorder.Recording.Records);
+            recording.Records.AddRange(_recorder.Recording.Records.ToArray());
             recording.Records.Add(new InputRecord(_scene.Clock.FrameCount, RecordKind.End));
             recording.Save(Path.Join(folder, RecordingFile));
             int fromFrame = WriteLog(Path.Join(folder, LogFile));
@@ -172,7 +180,10 @@ public static class BugReport
 
         To watch it again, copy {StartFolder}/ to a new folder and run
           Ninefold --replay {RecordingFile} --data-dir <that folder>
-        (add --headless to check it quickly, or --speed 4 to watch it faster).
+        from an installed game, or from a clone of the source
+          dotnet run --project src/Ninefold.Desktop -- --replay {RecordingFile} --data-dir <that folder>
+        (add --headless to check it quickly, or --speed 4 to watch it faster). A replay onto
+        another folder is refused: the recording names the files it started from.
 
         """;
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ninefold.Engine;
 
 /// <summary>
@@ -28,8 +30,10 @@ public sealed class InputRecorder : IDisposable
     int NextFrame => _scene.Clock.FrameCount + 1;
 
     /// <summary>A header for <paramref name="scene"/> as it stands now.</summary>
-    public static RecordingHeader HeaderFor(Scene scene, string contentHash, float? fixedStep, string? build = null) => new()
+    public static RecordingHeader HeaderFor(Scene scene, string contentHash, float? fixedStep, string? build = null,
+        IReadOnlyDictionary<string, string?>? data = null) => new()
     {
+        Data = data,
         Game = scene.Platform.App.Version,
         Build = build,
         Content = contentHash,
@@ -76,18 +80,41 @@ public sealed class InputRecorder : IDisposable
             PointerEventKind.Cancel => RecordKind.Cancel,
             _ => RecordKind.Scroll,
         };
+        bool pressOrRelease = kind is RecordKind.Down or RecordKind.Up;
         Records.Add(new InputRecord(frame, kind, e.Position.X, e.Position.Y, e.Wheel,
-            kind == RecordKind.Down ? PathOf(e.Target) : null));
+            pressOrRelease ? PathOf(e.Target, numbered: kind == RecordKind.Up) : null, pressOrRelease ? WorldAt(_scene, e.Position) : null));
     }
 
-    /// <summary>Names from the root down to <paramref name="target"/>, "/" between; "" for nothing.</summary>
-    public static string PathOf(SceneObject? target)
+    /// <summary>Where a screen point lies in the world through the main camera, or null without one.</summary>
+    public static Vector2? WorldAt(Scene scene, Vector2 screen) => Camera.Main(scene)?.ScreenToWorldPoint(screen);
+
+    /// <summary>
+    /// Names from the root down to <paramref name="target"/>, "/" between; "" for nothing.
+    /// <paramref name="numbered"/> tells apart children of one parent that share a name (the
+    /// board's cells): "GridCell[12]", the 12th of that name counting from 0. Presses are named
+    /// without numbers, as recordings always named them; releases with.
+    /// </summary>
+    public static string PathOf(SceneObject? target, bool numbered = false)
     {
         if (target == null) return "";
         var names = new List<string>();
-        for (var t = target.Transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
+        for (var t = target.Transform; t != null; t = t.Parent) names.Add(numbered ? NumberedName(t) : t.GameObject.Name);
         names.Reverse();
         return string.Join('/', names);
+    }
+
+    static string NumberedName(Transform t)
+    {
+        string name = t.GameObject.Name;
+        if (t.Parent is not { } parent) return name;
+        int before = 0, same = 0;
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling.GameObject.Name != name) continue;
+            if (sibling == t) before = same;
+            same++;
+        }
+        return same > 1 ? $"{name}[{before}]" : name;
     }
 
     public void Dispose()

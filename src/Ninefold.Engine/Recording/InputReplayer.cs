@@ -5,8 +5,8 @@ namespace Ninefold.Engine;
 /// <summary>
 /// Plays a <see cref="Recording"/> into a scene. The host calls <see cref="BeforeStep"/> right
 /// before every <c>Scene.Step</c>, with the step it returns, until <see cref="Finished"/>. Each
-/// press is checked against what it landed on when recorded; the first that lands elsewhere
-/// sets <see cref="Divergence"/>, and the host stops there.
+/// press and release is checked against what it landed on, and where in the world, when
+/// recorded; the first that differs sets <see cref="Divergence"/>, and the host stops there.
 /// </summary>
 public sealed class InputReplayer : IDisposable
 {
@@ -14,7 +14,9 @@ public sealed class InputReplayer : IDisposable
     readonly Recording _recording;
     readonly Action<string> _key;
     readonly FrameGate? _gate;
-    readonly Queue<(int frame, string target)> _presses = new();
+    readonly Queue<InputRecord> _expected = new();
+    // a world place further off than this is another place: well under a cell, well over rounding
+    const float WorldTolerance = 1e-3f;
     readonly int _lastFrame;
     int _next;
     float _step;
@@ -57,12 +59,15 @@ public sealed class InputReplayer : IDisposable
                 case RecordKind.Step: _step = r.Value; break;
                 case RecordKind.Io: completions += (int)r.Value; break;
                 case RecordKind.Move: _scene.Input.Feed(PointerEventKind.Move, at); break;
-                case RecordKind.Up: _scene.Input.Feed(PointerEventKind.Up, at); break;
+                case RecordKind.Up:
+                    _scene.Input.Feed(PointerEventKind.Up, at);
+                    _expected.Enqueue(r);
+                    break;
                 case RecordKind.Cancel: _scene.Input.Feed(PointerEventKind.Cancel, at); break;
                 case RecordKind.Scroll: _scene.Input.Feed(PointerEventKind.Scroll, at, r.Value); break;
                 case RecordKind.Down:
                     _scene.Input.Feed(PointerEventKind.Down, at);
-                    _presses.Enqueue((r.Frame, r.Text ?? ""));
+                    _expected.Enqueue(r);
                     break;
             }
         }
@@ -79,14 +84,31 @@ public sealed class InputReplayer : IDisposable
 
     void OnApplied(AppliedPointerEvent e)
     {
-        if (e.Kind != PointerEventKind.Down || Divergence != null || !_presses.TryDequeue(out var expected)) return;
-        var landed = InputRecorder.PathOf(e.Target);
-        if (landed == expected.target) return;
-        Divergence = $"Replay diverged at frame {_scene.Clock.FrameCount}: the press at ({e.Position.X:0.#}, {e.Position.Y:0.#}) " +
-            $"landed on '{Shown(landed)}'; when recorded it landed on '{Shown(expected.target)}'";
+        if (e.Kind is not (PointerEventKind.Down or PointerEventKind.Up) || Divergence != null || !_expected.TryDequeue(out var expected)) return;
+        string what = e.Kind == PointerEventKind.Down ? "press" : "release";
+        string where = $"Replay diverged at frame {_scene.Clock.FrameCount}: the {what} at ({e.Position.X:0.#}, {e.Position.Y:0.#})";
+        // older recordings name no release's target and no world place: check what they carry
+        if (expected.Text != null)
+        {
+            var landed = InputRecorder.PathOf(e.Target, numbered: e.Kind == PointerEventKind.Up);
+            if (landed != expected.Text)
+            {
+                Divergence = e.Kind == PointerEventKind.Down
+                    ? $"{where} landed on '{Shown(landed)}'; when recorded it landed on '{Shown(expected.Text)}'"
+                    : $"{where} was over '{Shown(landed)}'; when recorded it was over '{Shown(expected.Text)}'";
+                return;
+            }
+        }
+        if (expected.At is { } was && InputRecorder.WorldAt(_scene, e.Position) is var now
+            && (now is not { } place || Vector2.Distance(place, was) > WorldTolerance))
+        {
+            Divergence = $"{where} was at {World(now)} in the world; when recorded it was at {World(was)}";
+        }
     }
 
-    static string Shown(string path) => path.Length == 0 ? "nothing" : path;
+    static string World(Vector2? p) => p is { } v ? $"({v.X:0.###}, {v.Y:0.###})" : "no place (no camera)";
+
+    static string Shown(string path) => path.Length == 0 ? "nothing" : RecordingText.ClipStart(path);
 
     public void Dispose()
     {

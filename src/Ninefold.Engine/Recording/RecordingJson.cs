@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -32,6 +33,16 @@ static class RecordingJson
         w.WriteNumberValue(h.ScreenWidth);
         w.WriteNumberValue(h.ScreenHeight);
         w.WriteEndArray();
+        if (h.Data != null)
+        {
+            w.WriteStartObject("data");
+            foreach (var (file, hash) in h.Data)
+            {
+                if (hash == null) w.WriteNull(file);
+                else w.WriteString(file, hash);
+            }
+            w.WriteEndObject();
+        }
     });
 
     public static string Line(in InputRecord r)
@@ -47,7 +58,14 @@ static class RecordingJson
                     w.WriteNumber("x", record.X);
                     w.WriteNumber("y", record.Y);
                     if (record.Kind == RecordKind.Scroll) w.WriteNumber("w", record.Value);
-                    if (record.Kind == RecordKind.Down) w.WriteString("on", record.Text);
+                    if (record.Kind is RecordKind.Down or RecordKind.Up && record.Text != null) w.WriteString("on", record.Text);
+                    if (record.At is { } at)
+                    {
+                        w.WriteStartArray("at");
+                        w.WriteNumberValue(at.X);
+                        w.WriteNumberValue(at.Y);
+                        w.WriteEndArray();
+                    }
                     break;
                 case RecordKind.Key: w.WriteString("k", record.Text); break;
                 case RecordKind.Size:
@@ -84,12 +102,21 @@ static class RecordingJson
                 RecordedIo = root.TryGetProperty("io", out var io) && io.GetString() == "recorded",
                 ScreenWidth = screen[0].GetInt32(),
                 ScreenHeight = screen[1].GetInt32(),
+                Data = root.TryGetProperty("data", out var data) ? ReadData(data) : null,
             };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             throw new RecordingException($"{name} has no readable header ({e.Message})");
         }
+    }
+
+    static SortedDictionary<string, string?> ReadData(JsonElement data)
+    {
+        var files = new SortedDictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var p in data.EnumerateObject())
+            files[p.Name] = p.Value.ValueKind == JsonValueKind.Null ? null : p.Value.GetString();
+        return files;
     }
 
     public static InputRecord ReadLine(string line, string name, int number)
@@ -101,12 +128,13 @@ static class RecordingJson
             int frame = root.GetProperty("f").GetInt32();
             var kindName = root.GetProperty("e").GetString() ?? "";
             if (!Kinds.TryGetValue(kindName, out var kind))
-                throw new RecordingException($"{name}, line {number}: unknown event '{kindName}'");
+                throw new RecordingException($"{name}, line {number}: unknown event '{RecordingText.Clip(kindName)}'");
             if (frame < 1) throw new RecordingException($"{name}, line {number}: frame {frame} is before the first");
             return kind switch
             {
-                RecordKind.Move or RecordKind.Up => new InputRecord(frame, kind, X(root), Y(root)),
-                RecordKind.Down => new InputRecord(frame, kind, X(root), Y(root), 0, root.TryGetProperty("on", out var on) ? on.GetString() : null),
+                RecordKind.Move => new InputRecord(frame, kind, X(root), Y(root)),
+                RecordKind.Down or RecordKind.Up => new InputRecord(frame, kind, X(root), Y(root), 0,
+                    root.TryGetProperty("on", out var on) ? on.GetString() : null, At(root)),
                 RecordKind.Scroll => new InputRecord(frame, kind, X(root), Y(root), root.GetProperty("w").GetSingle()),
                 RecordKind.Key => new InputRecord(frame, kind, Text: root.GetProperty("k").GetString()),
                 RecordKind.Size => new InputRecord(frame, kind, root.GetProperty("w").GetInt32(), root.GetProperty("h").GetInt32()),
@@ -115,11 +143,14 @@ static class RecordingJson
                 _ => new InputRecord(frame, kind),
             };
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
-            throw new RecordingException($"{name}, line {number} cannot be read ({e.Message})");
+            throw new RecordingException($"{name}, line {number} cannot be read ({e.Message})") { Torn = e is JsonException };
         }
     }
+
+    static Vector2? At(JsonElement e) =>
+        e.TryGetProperty("at", out var at) ? new Vector2(at[0].GetSingle(), at[1].GetSingle()) : null;
 
     static float X(JsonElement e) => e.GetProperty("x").GetSingle();
     static float Y(JsonElement e) => e.GetProperty("y").GetSingle();

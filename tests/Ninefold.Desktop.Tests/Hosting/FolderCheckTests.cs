@@ -35,6 +35,7 @@ public sealed class FolderCheckTests : IDisposable
         { ["--data-dir", "{temp}/" + new string('d', 5000)], "Ninefold: --data-dir is too long (" },
         { ["--data-dir", "{temp}/data", "--log", "{temp}/a-file/log.txt"], "Ninefold: --log {temp}/a-file/log.txt cannot be written: " },
         { ["--data-dir", "{temp}/data", "--report", "{temp}"], "Ninefold: --report {temp} is a folder, not a file" },
+        { ["--data-dir", "{temp}/data", "--record", "{temp}/a-file/r.jsonl"], "Ninefold: --record {temp}/a-file/r.jsonl cannot be written: " },
     };
 
     [Theory]

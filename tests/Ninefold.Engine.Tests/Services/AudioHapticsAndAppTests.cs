@@ -49,6 +49,23 @@ public sealed class AudioHapticsAndAppTests
     }
 
     [Fact]
+    public void A_long_run_keeps_exact_counts_and_only_the_latest_starts()
+    {
+        float now = 0;
+        var audio = new SilentAudio(() => now);
+        var source = audio.CreateSource();
+        source.Clip = audio.RegisterClip("hit", 0.1f);
+        for (int i = 0; i < 10_000; i++, now++) source.Play();
+
+        Assert.Equal(10_000, audio.Count("hit"));
+        Assert.InRange(audio.Played.Count, SilentAudio.RecentLimit / 2, SilentAudio.RecentLimit);
+        Assert.Equal(9_999, audio.Played[^1].RealTime);
+        audio.ClearPlayed();
+        Assert.Equal(0, audio.Count("hit"));
+        Assert.Empty(audio.Played);
+    }
+
+    [Fact]
     public void The_sound_and_music_switches_silence_only_their_own_sources()
     {
         var audio = new SilentAudio(() => 0);

@@ -59,5 +59,5 @@ internal static class Sounds
     }
 
     public static int Count(SilentAudio audio, AudioManager.SoundType type) =>
-        audio.Played.Count(p => p.Clip == type.ToString());
+        audio.Count(type.ToString());
 }

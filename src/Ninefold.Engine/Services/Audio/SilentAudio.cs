@@ -7,12 +7,16 @@ public readonly record struct PlayedSound(string Clip, float RealTime, bool Mute
 /// Audio that makes no sound but keeps time: a source plays for exactly its clip's length of
 /// real time (or until stopped; a looping one until stopped). Time comes from a real-time
 /// clock function; by default the real time of the thread's active scene.
-/// Records every start, for tests and the headless report.
+/// Counts every start by clip, and keeps only the latest starts in order (for tests): a bot
+/// playing for hours starts millions of sounds, and a list of them all was a leak.
 /// </summary>
 public sealed class SilentAudio : IAudio
 {
     readonly Dictionary<string, IAudioClip> _clips = new(StringComparer.Ordinal);
+    /// <summary>How many of the latest starts <see cref="Played"/> keeps.</summary>
+    public const int RecentLimit = 1024;
     readonly List<PlayedSound> _played = new();
+    readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
     readonly Func<float> _realTime;
 
     public SilentAudio(Func<float>? realTime = null) =>
@@ -21,7 +25,10 @@ public sealed class SilentAudio : IAudio
     public bool MasterMute { get; set; }
     public bool SoundsMuted { get; set; }
     public bool MusicMuted { get; set; }
+    /// <summary>The latest starts, oldest first: up to <see cref="RecentLimit"/>, at least the last half of it.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
+    /// <summary>Starts of <paramref name="clip"/> since the beginning or the last <see cref="ClearPlayed"/>.</summary>
+    public int Count(string clip) => _counts.GetValueOrDefault(clip);
     public float Now => _realTime();
 
     public IAudioSource CreateSource() => new Source(this, music: false);
@@ -36,7 +43,19 @@ public sealed class SilentAudio : IAudio
         return clip;
     }
 
-    public void ClearPlayed() => _played.Clear();
+    public void ClearPlayed()
+    {
+        _played.Clear();
+        _counts.Clear();
+    }
+
+    void Started(PlayedSound sound)
+    {
+        // dropping the older half at once keeps a start's cost flat
+        if (_played.Count >= RecentLimit) _played.RemoveRange(0, RecentLimit / 2);
+        _played.Add(sound);
+        _counts[sound.Clip] = _counts.GetValueOrDefault(sound.Clip) + 1;
+    }
 
     sealed record Clip(string Name, float Length) : IAudioClip;
 
@@ -59,7 +78,7 @@ public sealed class SilentAudio : IAudio
             if (Clip is null) return;
             _startedAt = audio.Now;
             bool bus = music ? audio.MusicMuted : audio.SoundsMuted;
-            audio._played.Add(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute || bus));
+            audio.Started(new PlayedSound(Clip.Name, _startedAt, Mute || audio.MasterMute || bus));
         }
 
         // Nothing is heard, so a pause and a stop look the same from outside.

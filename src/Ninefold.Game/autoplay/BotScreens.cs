@@ -42,6 +42,8 @@ public sealed class BotScreens
         if (Popup(ui, out var popupStep)) return popupStep;
         // a menu the bot did not mean to open: back to the game
         if (UIPauseMenu.Existing is { IsOpen: true } menu) return Press(BotPointer.FindButton(menu.GameObject, "Resume"));
+        if (ui.IsFinaleShown)
+            return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_Finale!, "Continue") : null);
         if (ui.Pivot_GameWon?.ActiveSelf == true)
             return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_GameWon, "Continue") : null);
         if (ui.Pivot_GameOver?.ActiveSelf == true)
@@ -83,12 +85,13 @@ public sealed class BotScreens
 
     static bool Open(Component? popup) => popup != null && popup.IsAlive && popup.GameObject.ActiveInHierarchy;
 
-    /// <summary>The furthest open node: the one the marker stands on.</summary>
+    /// <summary>The furthest open node: the one the marker stands on; the climb's gate once it is open.</summary>
     IEnumerable<object?>? Map(UIManager ui)
     {
         var saves = GameSaves.Existing;
         var map = ui.uiMap;
         if (saves == null || map == null) return null;
+        if (map.gate is { IsOpen: true } gate) return TapOnMap(map, gate.GetComponent<UIButton>(), gate.rectTransform);
         UILevelCell? target = null;
         foreach (var cell in map.levelCells)
         {
@@ -96,10 +99,15 @@ public sealed class BotScreens
             if (cell.ID == saves.GetLastNodeId()) { target = cell; break; }
             if (target == null || cell.ID > target.ID) target = cell;
         }
-        var button = target?.GetComponent<UIButton>();
+        return TapOnMap(map, target?.GetComponent<UIButton>(), target?.rectTransform);
+    }
+
+    /// <summary>A tap on a map element, scrolling it into view first.</summary>
+    IEnumerable<object?>? TapOnMap(UIMap map, UIButton? button, RectTransform? rect)
+    {
         if (button == null) return null;
         if (BotPointer.Pressable(_scene, button)) return BotPointer.TapButton(_scene, button);
-        if (map.scrollRect != null && target!.rectTransform is { } rect && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
+        if (map.scrollRect != null && rect != null && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
             return BotPointer.OneFrame();
         return null;
     }

@@ -77,7 +77,8 @@ public sealed class NodeStars : Singleton<NodeStars>
 
     void OnNodeWon()
     {
-        Track();
+        // the win has already left Gameplay: the hit points at the boss's fall count too
+        if (GameplayManager.Existing is { } gameplay && _node >= 0) _lowest = Math.Min(_lowest, gameplay.PlayerHP);
         var saves = GameSaves.Existing;
         if (saves == null) return;
         int node = saves.GetCurrentNodeId();

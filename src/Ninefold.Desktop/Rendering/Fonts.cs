@@ -12,7 +12,7 @@ namespace Ninefold.Desktop.Rendering;
 public sealed class Fonts : IDisposable
 {
     public const int LoadedSize = 64;
-    const string Extra = "×…•←→↑↓✓°·–—’“”";
+    const string Extra = "×…•←→↑↓✓°·–—’“”★☆";
 
     /// <summary>How far an outline reaches, in glyph pixels at <see cref="LoadedSize"/> (a 16th of the text's size).</summary>
     public const int OutlineReach = 4;

@@ -53,6 +53,8 @@ public sealed class BotScreens
         if (Popup(ui, out var popupStep)) return popupStep;
         // a menu the bot did not mean to open: back to the game
         if (UIPauseMenu.Existing is { IsOpen: true } menu) return Press(BotPointer.FindButton(menu.GameObject, "Resume"));
+        if (ui.IsFinaleShown)
+            return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_Finale!, "Continue") : null);
         if (ui.Pivot_GameWon?.ActiveSelf == true)
         {
             _replaying = false;
@@ -128,13 +130,17 @@ public sealed class BotScreens
         return _grindDue;
     }
 
-    /// <summary>The furthest open node, the one the marker stands on; for a grinder going back, the node before it.</summary>
+    /// <summary>
+    /// The furthest open node, the one the marker stands on; for a grinder going back, the node before
+    /// it; the climb's gate once it is open.
+    /// </summary>
     IEnumerable<object?>? Map(UIManager ui)
     {
         var saves = GameSaves.Existing;
         var map = ui.uiMap;
         if (saves == null || map == null) return null;
         int wanted = _grindDue ? saves.GetLastNodeId() - 1 : saves.GetLastNodeId();
+        if (!_grindDue && map.gate is { IsOpen: true } gate) return TapOnMap(map, gate.GetComponent<UIButton>(), gate.rectTransform);
         UILevelCell? target = null;
         foreach (var cell in map.levelCells)
         {
@@ -142,19 +148,24 @@ public sealed class BotScreens
             if (cell.ID == wanted) { target = cell; break; }
             if (target == null || cell.ID > target.ID) target = cell;
         }
-        var button = target?.GetComponent<UIButton>();
+        return TapOnMap(map, target?.GetComponent<UIButton>(), target?.rectTransform, target?.ID == wanted ? wanted : null);
+    }
+
+    /// <summary>A tap on a map element, scrolling it into view first.</summary>
+    IEnumerable<object?>? TapOnMap(UIMap map, UIButton? button, RectTransform? rect, int? grindNode = null)
+    {
         if (button == null) return null;
         if (BotPointer.Pressable(_scene, button))
         {
-            if (_grindDue && target!.ID == wanted)
+            if (_grindDue && grindNode is { } node)
             {
-                Log.Info($"Autoplay: back to node {wanted} for coins");
+                Log.Info($"Autoplay: back to node {node} for coins");
                 _replaying = true;
             }
             _grindDue = false;
             return BotPointer.TapButton(_scene, button);
         }
-        if (map.scrollRect != null && target!.rectTransform is { } rect && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
+        if (map.scrollRect != null && rect != null && BotPointer.ScrollToward(_scene, map.scrollRect, rect))
             return BotPointer.OneFrame();
         return null;
     }

@@ -32,6 +32,12 @@ public sealed class RunStats : Singleton<RunStats>
     public readonly SortedDictionary<string, int> soundsPlayed = new(StringComparer.Ordinal);
     /// <summary>Music loops started, in order of first start.</summary>
     public readonly List<string> musicTracks = new();
+    /// <summary>The campaign's finale played in this run.</summary>
+    public bool finale;
+    /// <summary>The daily challenges that ended in this run: "date" → score (scored attempts only).</summary>
+    public readonly SortedDictionary<string, int> dailyScores = new(StringComparer.Ordinal);
+    /// <summary>The score of the last daily challenge played, practice included; -1 without one.</summary>
+    public int dailyScore = -1;
 
     /// <summary>The run's statistics; a scene without them is a wiring fault.</summary>
     public static RunStats Current => Existing ?? throw new InvalidOperationException("The scene has no run statistics");
@@ -60,6 +66,16 @@ public sealed class RunStats : Singleton<RunStats>
         _events.TutorialStageShown += OnTutorialStageShown;
         _events.SoundPlayed += OnSoundPlayed;
         _events.MusicStarted += OnMusicStarted;
+        _events.Finale += OnFinale;
+        _events.DailyEnded += OnDailyEnded;
+    }
+
+    void OnFinale() => finale = true;
+
+    void OnDailyEnded(string date, int score, bool scored)
+    {
+        dailyScore = score;
+        if (scored) dailyScores[date] = score;
     }
 
     protected override void OnDestroy()
@@ -79,6 +95,8 @@ public sealed class RunStats : Singleton<RunStats>
         _events.TutorialStageShown -= OnTutorialStageShown;
         _events.SoundPlayed -= OnSoundPlayed;
         _events.MusicStarted -= OnMusicStarted;
+        _events.Finale -= OnFinale;
+        _events.DailyEnded -= OnDailyEnded;
         _events = null;
     }
 
@@ -137,6 +155,14 @@ public sealed class RunStats : Singleton<RunStats>
         report["coins"] = saves?.PlayerCoins ?? 0;
         report["CurrentLevelID"] = saves?.CurrentLevelID ?? 0;
         report["LastNodeID"] = saves?.GetLastNodeId() ?? 1;
+        report[nameof(finale)] = finale;
+        report["endlessFloor"] = saves?.EndlessBest ?? 0;
+        report[nameof(dailyScore)] = dailyScore;
+        report[nameof(dailyScores)] = new SortedDictionary<string, int>(dailyScores, StringComparer.Ordinal);
+        // stars of every map node, node 1 first
+        var stars = new int[MapBuilder.NodeCount];
+        for (int i = 0; i < stars.Length; i++) stars[i] = saves?.GetStars(i + 1) ?? 0;
+        report["stars"] = stars;
     }
 
     /// <summary>Copies the counts into the run report the desktop writes at exit.</summary>

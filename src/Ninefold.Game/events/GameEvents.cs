@@ -23,6 +23,14 @@ public sealed class GameEvents : Singleton<GameEvents>
     public event Action? NodeWon;
     /// <summary>The party fell.</summary>
     public event Action? Defeat;
+    /// <summary>Coins paid into the balance (a node's reward).</summary>
+    public event Action<int>? CoinsEarned;
+    /// <summary>Stars given for a won node: the node and the stars of this win.</summary>
+    public event Action<int, int>? StarsAwarded;
+    /// <summary>The first win of the last map node played the campaign's finale.</summary>
+    public event Action? Finale;
+    /// <summary>A scored or practice daily challenge ended: its date, score and whether it was scored.</summary>
+    public event Action<string, int, bool>? DailyEnded;
     /// <summary>Hit points taken from the enemy, overkill included.</summary>
     public event Action<int>? DamageDealt;
     public event Action<BlockType>? AbilityFired;
@@ -46,6 +54,10 @@ public sealed class GameEvents : Singleton<GameEvents>
     public void RaiseWaveWon() => WaveWon?.Invoke();
     public void RaiseNodeWon() => NodeWon?.Invoke();
     public void RaiseDefeat() => Defeat?.Invoke();
+    public void RaiseCoinsEarned(int coins) => CoinsEarned?.Invoke(coins);
+    public void RaiseStarsAwarded(int node, int stars) => StarsAwarded?.Invoke(node, stars);
+    public void RaiseFinale() => Finale?.Invoke();
+    public void RaiseDailyEnded(string date, int score, bool scored) => DailyEnded?.Invoke(date, score, scored);
     public void RaiseDamageDealt(int value) => DamageDealt?.Invoke(value);
     public void RaiseAbilityFired(BlockType colour) => AbilityFired?.Invoke(colour);
     public void RaiseHeroCharged(BlockType colour, int blocks) => HeroCharged?.Invoke(colour, blocks);

@@ -27,6 +27,8 @@ public partial class GameSaves
         }
         record.CurrentLevelID = value;
         record.CurrentNodeID = wave.Node;
+        // the climb's floors are no map nodes: they move no mark and unlock nothing
+        if (EndlessFloors.IsMade(wave)) return;
         if (record.LastNodeID > wave.Node) return;
 
         record.LastNodeID = wave.Node;

@@ -61,6 +61,8 @@ public partial class GameSaves : Singleton<GameSaves>
     {
         if (_isInitialized)
         {
+            // a restart hands the battle a fresh wave list: the climb's floors go back on it
+            EnsureFloors(Data);
             onFinish?.Invoke(true);
             return;
         }
@@ -78,6 +80,7 @@ public partial class GameSaves : Singleton<GameSaves>
         if (loaded != null)
         {
             var gameplay = GameplayManager.Existing;
+            EnsureFloors(loaded);
             ProgressMend.Apply(loaded, gameplay?.dataWaves, gameplay?.dataHeroes, Heroes.Instance?.HEROES_ROWS_TYPE ?? 0);
             _playerSaveData = loaded;
             _placeholder = null;

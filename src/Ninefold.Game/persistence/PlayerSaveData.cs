@@ -28,6 +28,17 @@ public class PlayerSaveData
     /// there the chosen heroes are all that is owned.
     /// </summary>
     public int[]? ownedHeroes;
+    // Added later: older files lack them and load with these defaults; older builds pass over them.
+    /// <summary>The first win of the last map node has played its finale.</summary>
+    public bool CampaignFinished;
+    /// <summary>The floor the endless climb stands on; 0 when no climb is under way.</summary>
+    public int EndlessFloor;
+    /// <summary>Seed the floors of the climb under way are made from.</summary>
+    public int EndlessSeed;
+    /// <summary>The highest floor any climb has reached.</summary>
+    public int EndlessBest;
+    /// <summary>One scored daily challenge per date, oldest first.</summary>
+    public DailyResult[]? DailyResults;
 
     public PlayerSaveData()
     {
@@ -69,6 +80,16 @@ public class LevelNodeInfo
 {
     public bool Locked = true;
     public int Stars;
+}
+
+/// <summary>The scored attempt of one day's challenge.</summary>
+public class DailyResult
+{
+    /// <summary>The UTC date, "yyyy-MM-dd".</summary>
+    public string Date = "";
+    public int Score;
+    /// <summary>Moves the attempt took.</summary>
+    public int Moves;
 }
 
 /// <summary>How often one tutorial stage has been shown.</summary>

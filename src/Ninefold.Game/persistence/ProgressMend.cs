@@ -40,6 +40,8 @@ internal static class ProgressMend
         }
         var current = WaveById(waves, record.CurrentLevelID);
         if (current != null && current.Node <= record.LastNodeID && current.Node == record.CurrentNodeID) return mended;
+        // a floor of the climb under way
+        if (current != null && EndlessFloors.IsFloor(current.Node) && current.Node <= record.EndlessFloor && current.Node == record.CurrentNodeID) return mended;
 
         var start = FirstOfNode(waves, record.LastNodeID) ?? waves[0];
         string why = current == null ? $"CurrentLevelID {record.CurrentLevelID} is no wave"

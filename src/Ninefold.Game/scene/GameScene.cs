@@ -64,6 +64,8 @@ public sealed class GameScene
         // first: every manager raises its events here, and the run's statistics listen from the start
         new SceneObject("GameEvents", Scene).AddComponent<GameEvents>();
         new SceneObject("RunStats", Scene).AddComponent<RunStats>();
+        new SceneObject("NodeStars", Scene).AddComponent<NodeStars>();
+        new SceneObject("PlayerTotals", Scene).AddComponent<PlayerTotalsKeeper>();
         new SceneObject("Analytics", Scene).AddComponent<AnalyticsStart>();
         var attribution = new SceneObject("Attribution", Scene).AddComponent<AttributionConnect>();
         attribution.apiKey = Scene.Platform.Config.Get(AppConfig.AttributionKey);

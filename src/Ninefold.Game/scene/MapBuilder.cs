@@ -11,8 +11,10 @@ public static class MapBuilder
     public const float TopBarHeight = 150f;
     public const float BottomBarHeight = 210f;
 
-    /// <summary>More cells than the shipped sheet has nodes, so a finished last node still has a frontier cell.</summary>
-    public const int CellCount = 24;
+    /// <summary>The map's nodes, as many as the shipped sheet has.</summary>
+    public const int NodeCount = EndlessFloors.FirstFloor - 1;
+    /// <summary>Places on the road: the nodes, then the gate of the endless climb.</summary>
+    public const int CellCount = NodeCount + 1;
 
     const float NodeStep = 210f;
     const float EndMargin = 200f;
@@ -61,11 +63,12 @@ public static class MapBuilder
 
         MapScenery.Build(s, sprites, content.Transform, ContentHeight, NodeStep, EndMargin, CellCount);
 
-        var cells = new UILevelCell[CellCount];
-        for (int i = 0; i < CellCount; i++) cells[i] = BuildCell(s, sprites, content.Transform, i);
+        var cells = new UILevelCell[NodeCount];
+        for (int i = 0; i < NodeCount; i++) cells[i] = BuildCell(s, sprites, content.Transform, i);
 
         var map = panel.GameObject.AddComponent<UIMap>();
         map.levelCells = cells;
+        map.gate = BuildGate(s, sprites, content.Transform, NodeCount);
         map.scrollRect = scroll;
         map.scrollRectSize = new Vector2(Layout.CanvasReference.X, ContentHeight - ViewHeight);
         map.CurrentLevelIndicator = BuildIndicator(s, sprites, content.Transform);
@@ -117,6 +120,38 @@ public static class MapBuilder
         UIAudio.On(button);
         button.OnClick.AddListener(cell.OnSelected);
         return cell;
+    }
+
+    /// <summary>The gate of the endless climb, on the road after the last node.</summary>
+    static UIEndlessGate BuildGate(Scene s, GameSprites sprites, Transform content, int index)
+    {
+        var root = UIParts.Node(s, "EndlessGate", content, new Vector2(CellSize * 1.4f, CellSize * 1.4f));
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
+        root.AnchoredPosition = CellPosition(index) + new Vector2(0, 30);
+        var t = root.Transform;
+        var marker = UIParts.Image(s, "Glow", t, sprites.Get("ui_circle"), new Vector2(280, 280), Vector2.Zero, new Color(1f, 0.86f, 0.3f, 0.6f));
+        UIParts.Image(s, "Shadow", t, sprites.Get("ui_panel"), new Vector2(210, 190), new Vector2(6, -9), new Color(0.05f, 0.08f, 0.05f, 0.35f));
+        var main = UIParts.Image(s, "Arch", t, sprites.Get("ui_panel"), new Vector2(210, 190), Vector2.Zero, new Color(0.55f, 0.42f, 0.78f, 1f), raycast: true);
+        var title = UIParts.Label(s, "Title", t, "ENDLESS", 40, new Vector2(200, 60), new Vector2(0, 40), Color.White, bold: true);
+        var floor = UIParts.Label(s, "Floor", t, "", 46, new Vector2(200, 70), new Vector2(0, -22), new Color(1f, 0.88f, 0.4f, 1f), bold: true);
+        var padlock = UIParts.Image(s, "LockedIcon", t, sprites.Get("ui_lock"), new Vector2(70, 70), new Vector2(0, -30), new Color(0.32f, 0.3f, 0.38f, 1f));
+        // the line saying what the gate is, on a dark plate so it reads over the snow
+        var plate = UIParts.Image(s, "LinePlate", t, sprites.Get("ui_panel"), new Vector2(560, 110), new Vector2(0, -165), new Color(0.06f, 0.07f, 0.13f, 0.82f));
+        var line = UIParts.Label(s, "Line", plate.Transform, "", 34, new Vector2(540, 100), Vector2.Zero, Color.White);
+        var gate = root.GameObject.AddComponent(new UIEndlessGate
+        {
+            arch = main,
+            title = title,
+            floorLabel = floor,
+            line = line,
+            lockedIcon = padlock,
+            glow = marker,
+        });
+        var button = root.GameObject.AddComponent<UIButton>();
+        button.TargetGraphic = main;
+        UIAudio.On(button);
+        button.OnClick.AddListener(gate.OnSelected);
+        return gate;
     }
 
     static SceneObject BuildIndicator(Scene s, GameSprites sprites, Transform content)

@@ -30,6 +30,7 @@ public static class ScreenBuilder
         BuildTabs(game, ui, canvas);
         BuildNodeWon(game, ui, canvas);
         BuildGameOver(game, ui, canvas);
+        FinaleBuilder.Build(game, ui, canvas);
 
         var version = At(game.Scene, "Version", canvas, new Vector2(1, 0), new Vector2(-150, 24), new Vector2(280, 40));
         ui.labelBuildVers = version.GameObject.AddComponent<UILabel>();
@@ -108,9 +109,10 @@ public static class ScreenBuilder
         var root = ResultRoot(game, "Pivot_GameWon", canvas, out var panel);
         Title(game, panel, "VICTORY!", Gold);
         ui.label_victory_reward = Line(game, panel, "NodeTitle", 150, 56, Ink);
-        var coin = At(s, "RewardCoin", panel, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(110, 110));
+        ui.label_victory_stars = Line(game, panel, "Stars", 235, 84, Gold);
+        var coin = At(s, "RewardCoin", panel, new Vector2(0.5f, 0.5f), new Vector2(-90, -30), new Vector2(110, 110));
         Image(coin, game.Sprites.Get("coin", 64, 64), Color.White);
-        var amount = At(s, "RewardCoins", panel, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(200, 110));
+        var amount = At(s, "RewardCoins", panel, new Vector2(0.5f, 0.5f), new Vector2(60, -30), new Vector2(200, 110));
         ui.label_victory_reward_coins = amount.GameObject.AddComponent<UILabel>();
         ui.label_victory_reward_coins.FontSize = 80;
         ui.label_victory_reward_coins.Bold = true;
@@ -136,12 +138,12 @@ public static class ScreenBuilder
         ui.Pivot_GameOver = root;
     }
 
-    static SceneObject ResultRoot(GameScene game, string name, Transform canvas, out Transform panel)
+    internal static SceneObject ResultRoot(GameScene game, string name, Transform canvas, out Transform panel, float height = 820)
     {
         var s = game.Scene;
         var root = Stretched(s, name, canvas);
         Image(root, game.Sprites.White, Dim, raycast: true);
-        var plate = At(s, "Panel", root.Transform, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(860, 820));
+        var plate = At(s, "Panel", root.Transform, new Vector2(0.5f, 0.52f), Vector2.Zero, new Vector2(860, height));
         Image(plate, game.Sprites.Get("ui_panel", 256, 256), PanelTint);
         plate.GameObject.AddComponent<PopupAnimation>();
         root.GameObject.SetActive(false);
@@ -149,14 +151,14 @@ public static class ScreenBuilder
         return root.GameObject;
     }
 
-    static void Title(GameScene game, Transform panel, string text, Color colour)
+    internal static void Title(GameScene game, Transform panel, string text, Color colour)
     {
         var label = Line(game, panel, "Title", 70, 96, colour);
         label.Text = text;
         label.OutlineColor = new Color(0, 0, 0, 0.6f);
     }
 
-    static UILabel Line(GameScene game, Transform panel, string name, float fromTop, float size, Color colour)
+    internal static UILabel Line(GameScene game, Transform panel, string name, float fromTop, float size, Color colour)
     {
         var rect = At(game.Scene, name, panel, new Vector2(0.5f, 1), new Vector2(0, -fromTop), new Vector2(800, size * 1.5f));
         var label = rect.GameObject.AddComponent<UILabel>();
@@ -168,7 +170,7 @@ public static class ScreenBuilder
     }
 
     // result buttons wake once the sequence allows leaving
-    static void WaitForPermission(UIButton button, UIManager ui) =>
+    internal static void WaitForPermission(UIButton button, UIManager ui) =>
         button.GameObject.AddComponent<UIInteractableWhen>().condition = () => ui.isOpenMapPermitted;
 }
 

@@ -71,15 +71,24 @@ public partial class UIManager
         var analytics = Scene.Platform.Analytics;
         analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
         analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));
-        Pivot_GameWon?.SetActive(true);
-        Pivot_GameWon?.Transform.SetAsLastSibling();
+        GameEvents.Existing?.RaiseCoinsEarned(reward);
+        int stars = NodeStars.Existing?.LastStars ?? 1;
+        bool finale = PlaysFinale(node);
+        if (finale) ShowFinale(node, reward, stars);
+        else
+        {
+            Pivot_GameWon?.SetActive(true);
+            Pivot_GameWon?.Transform.SetAsLastSibling();
+        }
         if (label_victory_reward != null) label_victory_reward.Text = first?.Title ?? "";
         if (label_victory_reward_coins != null) label_victory_reward_coins.Text = Num(reward);
+        if (label_victory_stars != null) label_victory_stars.Text = StarsText(stars);
         Scene.Platform.Haptics.Result(HapticResult.Success);
         saves?.Save();
         AudioManager.PlaySound(AudioManager.SoundType.LevelWin);
         Log.Info($"Node {node} won: +{reward} coins");
-        Scene.Tweens.DelayedCall(ResultPause, NodeWonStepC, realTime: true);
+        // the finale's panel has no coin to fly: the balance takes the reward at once
+        Scene.Tweens.DelayedCall(ResultPause, finale ? NodeWonStepD : NodeWonStepC, realTime: true);
     }
 
     void NodeWonStepC()
@@ -141,6 +150,12 @@ public partial class UIManager
     public void RetryNode()
     {
         if (!isOpenMapPermitted) return;
+        // a loss on a floor ended the climb: Retry begins a new one
+        if (EndlessFloors.IsFloor(_battleNode))
+        {
+            StartClimb();
+            return;
+        }
         // a loss has already put the level back to the first node: the battle's node was kept at its start
         InitGame(_battleNode > 0 ? _battleNode : GameSaves.Existing?.GetCurrentNodeId() ?? 1);
     }

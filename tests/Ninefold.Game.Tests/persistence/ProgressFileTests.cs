@@ -15,7 +15,8 @@ public sealed class ProgressFileTests
         text.Append("\"CurrentLevelID\":0,\"LastNodeID\":1,\"CurrentNodeID\":1,\"CurrentHP\":0,\"CurrentCoins\":0,");
         text.Append("\"FPS\":false,\"levels\":[");
         text.Append(string.Join(",", Enumerable.Repeat("{\"Locked\":true,\"Stars\":0}", 128)));
-        text.Append("],\"ownedHeroes\":null,\"$type\":\"PlayerSaveData\"}");
+        text.Append("],\"ownedHeroes\":null,\"CampaignFinished\":false,\"EndlessFloor\":0,\"EndlessSeed\":0,\"EndlessBest\":0,\"DailyResults\":null");
+        text.Append(",\"$type\":\"PlayerSaveData\"}");
         return text.ToString();
     }
 

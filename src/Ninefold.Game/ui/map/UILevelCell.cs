@@ -45,7 +45,8 @@ public class UILevelCell : BaseBehaviour
             _locked = false;
             info.Locked = false;
         }
-        Configure(info, ID == saves.GetLastNodeId());
+        // a won last node hands the marker on to the gate of the climb
+        Configure(info, ID == saves.GetLastNodeId() && info.Stars == 0);
     }
 
     static readonly Color NumberInk = new(1f, 1f, 1f, 1f);

@@ -13,6 +13,8 @@ public class UIMap : BaseBehaviour, IManagerSync
     public static UIMap? Existing => Instance;
 
     public UILevelCell[] levelCells = Array.Empty<UILevelCell>();
+    /// <summary>The gate of the endless climb after the last node.</summary>
+    public UIEndlessGate? gate;
     public ScrollView? scrollRect;
     public SceneObject? CurrentLevelIndicator;
     public Vector2 scrollRectSize = new(2446, 2446);
@@ -45,12 +47,12 @@ public class UIMap : BaseBehaviour, IManagerSync
         var saves = GameSaves.Existing;
         if (saves == null) return;
         int n = saves.GetLastNodeId();
-        // the cell at index n is the node after the furthest one: the view centres on the frontier
-        if (n >= 0 && n < levelCells.Length)
-        {
-            if (levelCells[n].rectTransform is { } target) ScrollToScreenPosition(target.AnchoredPosition);
-            foreach (var cell in levelCells) cell.Refresh();
-        }
+        // the cell at index n is the node after the furthest one: the view centres on the frontier,
+        // the gate once the last node is reached
+        var target = n >= 0 && n < levelCells.Length ? levelCells[n].rectTransform : gate?.rectTransform;
+        if (target != null) ScrollToScreenPosition(target.AnchoredPosition);
+        foreach (var cell in levelCells) cell.Refresh();
+        gate?.Refresh();
         // the "tap the new node" lesson needs the map on screen, not a refresh behind the battle at a start-up
         if (saves.GetCurrentNodeId() == 2 && GameObject.ActiveInHierarchy) TutorialManager.CheckID(6, false);
     }

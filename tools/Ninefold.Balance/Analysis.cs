@@ -15,7 +15,8 @@ public static class Analysis
 
     public static SortedDictionary<int, NodeStats> PerNode(IEnumerable<RunResult> runs, int goal)
     {
-        var byNode = runs.SelectMany(r => r.Attempts).GroupBy(a => a.Node).ToDictionary(g => g.Key, g => g.ToList());
+        // a replay for coins is no step of the curve: the node was won before
+        var byNode = runs.SelectMany(r => r.Attempts).Where(a => !a.Replay).GroupBy(a => a.Node).ToDictionary(g => g.Key, g => g.ToList());
         var table = new SortedDictionary<int, NodeStats>();
         for (int node = 1; node <= goal; node++)
         {
@@ -86,15 +87,14 @@ public static class Analysis
             checks.Add(new Check("…and each boss-climax node the hardest of its five (lowest win rate, then lowest median HP)",
                 hardest.All(h => h.n == h.Item2), string.Join(", ", hardest.Select(h => $"{h.n - 4}–{h.n}: node {h.Item2}"))));
         }
-        // a fall counts when its attempts show it, not when the luck of one seed makes it (see Falls)
         var falls = Falls.Measured(stats, goal);
-        var shown = falls.Where(f => f.Shown).ToList();
-        checks.Add(new Check("No model's win rate falls by more than 30 points between adjacent nodes", shown.Count == 0,
-            shown.Count > 0
-                ? $"{shown.Count} shown by their attempts: " + string.Join("; ", shown.Take(3).Select(Falls.Describe))
+        var counted = falls.Where(f => f.Counts).ToList();
+        checks.Add(new Check($"No model's win rate falls by more than 30 points between adjacent nodes (each with ≥ {Falls.MinAttempts} attempts)", counted.Count == 0,
+            counted.Count > 0
+                ? $"{counted.Count} falls: " + string.Join("; ", counted.Take(3).Select(Falls.Describe))
                 : falls.Count == 0
                     ? "none measured"
-                    : $"none shown by their attempts; {falls.Count} measured, the surest {Falls.Describe(falls.MaxBy(f => f.LowerBound)!)}"));
+                    : $"none on {Falls.MinAttempts}+ attempts each side; {falls.Count} on fewer, the steepest {Falls.Describe(falls[0])}"));
         if (Of("best+abilities+buy") is { } best)
         {
             var blocks = Enumerable.Range(0, (goal + 4) / 5).Select(b =>
@@ -107,6 +107,37 @@ public static class Analysis
                 blocks.All(b => b.lowest != null && b.lowest.MedianLowestHp <= 0.7),
                 string.Join(", ", blocks.Select(b => $"{b.from}–{b.to}: {(b.lowest == null ? "n/a" : $"node {b.lowest.Node} {Pct(b.lowest.MedianLowestHp)}")}"))));
         }
+        if (runs.TryGetValue("best+abilities+buy", out var bestRuns) && Of("best+abilities+buy") is { } good)
+        {
+            var climaxes = ClimaxNodes.Where(n => n <= goal).ToList();
+            int tense = climaxes.Count(n => good[n].MedianLowestHp <= 0.5);
+            int needed = Math.Min(3, climaxes.Count);
+            checks.Add(new Check("The best bot with abilities and value shopping has median lowest HP ≤ 50% on at least three of the four climaxes",
+                tense >= needed, string.Join(", ", climaxes.Select(n => $"{n}: {Pct(good[n].MedianLowestHp)}"))));
+            int losing = bestRuns.Count(r => r.Losses > 0);
+            checks.Add(new Check("…and loses at least one attempt on at least a quarter of the seeds",
+                losing * 4 >= bestRuns.Count, $"{losing} of {bestRuns.Count} seeds"));
+        }
+        if (mixRuns != null)
+        {
+            int losing = mixRuns.Count(r => r.Losses > 0), most = mixRuns.Max(r => r.Losses);
+            checks.Add(new Check("The 50/50 model with abilities and purchases loses at least once on at least half of the seeds",
+                losing * 2 >= mixRuns.Count, $"{losing} of {mixRuns.Count} seeds"));
+            checks.Add(new Check("…and needs no more than 12 losses on any seed",
+                most <= 12, $"most: {most}"));
+            int early = mixRuns.Count(r => r.FirstRecruitAfter is <= 8);
+            checks.Add(new Check("…and, shopping for value, buys its first recruit by node 8 on most seeds",
+                early * 2 > mixRuns.Count, $"{early} of {mixRuns.Count} seeds; median after node {MedianRecruit(mixRuns)}"));
+        }
         return checks;
+    }
+
+    /// <summary>The median furthest node won before the first recruit ("none" counts as never).</summary>
+    public static string MedianRecruit(IEnumerable<RunResult> runs)
+    {
+        var nodes = runs.Select(r => r.FirstRecruitAfter ?? int.MaxValue).Order().ToList();
+        if (nodes.Count == 0) return "–";
+        int median = nodes[(nodes.Count - 1) / 2];
+        return median == int.MaxValue ? "none" : median.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -5,23 +5,28 @@ public sealed record Fall(string Model, int Node, NodeStats Before, NodeStats Af
 {
     public double Drop => Before.WinRate - After.WinRate;
 
-    /// <summary>The smallest drop the attempts still allow, at 95 % confidence.</summary>
+    /// <summary>The smallest drop the attempts still allow, at 95 % confidence (one-sided).</summary>
     public double LowerBound => Falls.DropLowerBound(Before.Wins, Before.Attempts, After.Wins, After.Attempts);
 
-    /// <summary>True when the attempts show the drop to be larger than the limit, not only the rates.</summary>
-    public bool Shown => LowerBound > Falls.Limit;
+    /// <summary>The largest drop the attempts still allow, at 95 % confidence (one-sided).</summary>
+    public double UpperBound => Falls.DropUpperBound(Before.Wins, Before.Attempts, After.Wins, After.Attempts);
+
+    /// <summary>A fall above the limit on enough attempts each side to count against the curve.</summary>
+    public bool Counts => Before.Attempts >= Falls.MinAttempts && After.Attempts >= Falls.MinAttempts;
 }
 
 /// <summary>
-/// Win-rate falls between adjacent nodes. Ten seeds give a node a handful of attempts once a model
-/// nears its wall, so a measured fall of 40 points can be the luck of one seed ("1 of 1" before
-/// "0 of 6"). A fall counts against the curve only when its attempts show it: the lower end of
-/// the 95 % interval for the difference of the two rates (Newcombe's hybrid score interval, built
-/// from the two Wilson intervals, which stays honest at 0 %, 100 % and one attempt) lies above the limit.
+/// Win-rate falls between adjacent nodes. The rule is plain: no measured fall above 30 points
+/// where both nodes have at least 10 attempts. With 40 seeds a smooth curve of 5-point steps
+/// breaks it by chance about once in a hundred runs, and a true 40-point wall is caught; the
+/// statistical bound caught a true 40-point fall only a third of the time there. The 95 %
+/// interval of each fall (Newcombe's hybrid score interval, built from the two Wilson intervals,
+/// which stays honest at 0 %, 100 % and one attempt) is kept in the report to tell luck from a wall.
 /// </summary>
 public static class Falls
 {
     public const double Limit = 0.3;
+    public const int MinAttempts = 10;
 
     /// <summary>One-sided 95 %.</summary>
     const double Z = 1.6448536269514722;
@@ -42,6 +47,13 @@ public static class Falls
         return p1 - p2 - Math.Sqrt((p1 - low1) * (p1 - low1) + (high2 - p2) * (high2 - p2));
     }
 
+    public static double DropUpperBound(int winsBefore, int attemptsBefore, int winsAfter, int attemptsAfter)
+    {
+        double p1 = winsBefore / (double)attemptsBefore, p2 = winsAfter / (double)attemptsAfter;
+        double high1 = Wilson(winsBefore, attemptsBefore).High, low2 = Wilson(winsAfter, attemptsAfter).Low;
+        return p1 - p2 + Math.Sqrt((high1 - p1) * (high1 - p1) + (p2 - low2) * (p2 - low2));
+    }
+
     /// <summary>Every measured fall of more than the limit, steepest first.</summary>
     public static List<Fall> Measured(IReadOnlyDictionary<string, SortedDictionary<int, NodeStats>> stats, int goal)
     {
@@ -58,5 +70,9 @@ public static class Falls
     }
 
     public static string Describe(Fall f) =>
-        FormattableString.Invariant($"{f.Model}, node {f.Node - 1}→{f.Node}, {f.Drop * 100:0} points ({f.Before.Wins} of {f.Before.Attempts} → {f.After.Wins} of {f.After.Attempts}; at least {Math.Max(0, f.LowerBound) * 100:0})");
+        FormattableString.Invariant($"{f.Model}, node {f.Node - 1}→{f.Node}, {f.Drop * 100:0} points ({f.Before.Wins} of {f.Before.Attempts} → {f.After.Wins} of {f.After.Attempts})");
+
+    /// <summary>The 95 % bounds of a fall in points, clipped to the possible range.</summary>
+    public static string Interval(Fall f) =>
+        FormattableString.Invariant($"{Math.Max(-1, f.LowerBound) * 100:0}…{Math.Min(1, f.UpperBound) * 100:0}");
 }

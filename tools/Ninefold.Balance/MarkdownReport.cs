@@ -3,70 +3,134 @@ using System.Text;
 
 namespace Ninefold.Balance;
 
-/// <summary>balance.md: the checks first, then the per-node table of every model.</summary>
+/// <summary>balance.md: a header, then its sections in order, each side by side for every seed set.</summary>
 public static class MarkdownReport
 {
-    public static string Build(IReadOnlyDictionary<string, List<RunResult>> runs, IReadOnlyDictionary<string, SortedDictionary<int, NodeStats>> stats,
-        List<Check> checks, int seeds, int goal, string reproducible, IEnumerable<string> plots, TimeSpan took, int jobs)
+    /// <summary>The report's sections, in order; a new measure of the game adds its own here.</summary>
+    public static readonly List<(string Title, Action<StringBuilder, LabRun> Write)> Sections =
+    [
+        ("Checks", WriteChecks),
+        ("Falls of more than 30 points", WriteFalls),
+        ("Losses, recruits and tension", WriteTension),
+        ("Plots", WritePlots),
+        ("Per node, per model", WritePerNode),
+    ];
+
+    static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+    static string Pct(double v) => double.IsNaN(v) ? "–" : F($"{v * 100:0}%");
+
+    public static string Build(LabRun run)
     {
         var b = new StringBuilder();
-        string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
         b.AppendLine("# Balance lab");
         b.AppendLine();
-        b.AppendLine(F($"The real game, headless, from a fresh save to the first win of node {goal} (or 6 losses in a row on one node), for every player model on seeds 1–{seeds}: {runs.Values.Sum(r => r.Count)} runs in {took.TotalMinutes:0.0} min on {jobs} parallel processes."));
+        b.AppendLine(F($"The real game, headless, from a fresh save to the first win of node {run.Goal} (or 6 losses in a row on one node), for every player model on {string.Join(" and ", run.Sets.Select(s => s.Set.Label))}: {run.Games} runs in {run.Took.TotalMinutes:0.0} min on {run.Jobs} parallel processes (load average {run.Load})."));
         b.AppendLine();
-        b.AppendLine("Reproducible: " + reproducible);
+        b.AppendLine("The curve is tuned on the tuning seeds; the held-out seeds tell whether it holds for players nobody tuned on. "
+            + "Models: placement `best` (the drop that completes most figures), `mix` (best or random with even odds), `random`, `learn` (best on 30 % of moves at node 1, rising to 80 % at node 20); "
+            + "`abilities` taps charged heroes; `buy` shops for the most hit points and damage per coin and saves for it, a recruit that beats its hero first (the game's bot); "
+            + "`weakest` levels the weakest colour whenever it can; `grind`, after two losses on a node, wins the node before once for coins.");
         b.AppendLine();
-        b.AppendLine("## Checks");
+        b.AppendLine("Reproducible: " + run.Reproducible);
         b.AppendLine();
-        b.AppendLine("| check | result | measured |");
-        b.AppendLine("|---|---|---|");
-        foreach (var c in checks) b.AppendLine($"| {c.Name} | {(c.Passed ? "pass" : "FAIL")} | {c.Measured} |");
-        b.AppendLine();
-        AppendFalls(b, Falls.Measured(stats, goal));
-        b.AppendLine("## Plots");
-        b.AppendLine();
-        foreach (var p in plots) b.AppendLine($"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
-        b.AppendLine();
-        b.AppendLine("## Per node, per model");
-        b.AppendLine();
-        b.AppendLine("Win rate of attempts, median pieces placed per attempt, median lowest party HP; `–` where the model never reached the node.");
-        foreach (var (model, table) in stats.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        foreach (var (title, write) in Sections)
         {
-            var list = runs[model];
+            b.AppendLine("## " + title);
             b.AppendLine();
-            b.AppendLine(F($"### {model}"));
-            b.AppendLine();
-            b.AppendLine(F($"Finished node {goal} on {list.Count(r => r.FinishedGoal(goal))} of {list.Count} seeds. Stops: {string.Join("; ", list.GroupBy(r => r.StopReason).Select(g => $"{g.Key} ×{g.Count()}"))}."));
-            b.AppendLine();
-            b.AppendLine("| node | attempts | win rate | median moves | median lowest HP |");
-            b.AppendLine("|---:|---:|---:|---:|---:|");
-            foreach (var s in table.Values)
-                b.AppendLine(s.Attempts == 0
-                    ? F($"| {s.Node} | 0 | – | – | – |")
-                    : F($"| {s.Node} | {s.Attempts} | {s.WinRate * 100:0}% | {s.MedianMoves:0} | {s.MedianLowestHp * 100:0}% |"));
+            write(b, run);
         }
         return b.ToString();
     }
 
-    static void AppendFalls(StringBuilder b, List<Fall> falls)
+    static void WriteChecks(StringBuilder b, LabRun run)
     {
-        b.AppendLine("### Falls of more than 30 points");
-        b.AppendLine();
-        b.AppendLine("Ten seeds leave a node only a few attempts once a model nears its wall, so a rate can fall 40 points on the luck of one seed. "
-            + "A fall counts against the curve when its attempts show it: the lower end of the 95 % interval for the drop (Newcombe's score interval) is above 30 points.");
-        b.AppendLine();
-        if (falls.Count == 0)
+        b.AppendLine("| check | " + string.Join(" | ", run.Sets.Select(s => s.Set.Label)) + " |");
+        b.AppendLine("|---|" + string.Concat(run.Sets.Select(_ => "---|")));
+        var names = run.Sets.SelectMany(s => s.Checks.Select(c => c.Name)).Distinct().ToList();
+        foreach (var name in names)
         {
-            b.AppendLine("None measured.");
-            b.AppendLine();
-            return;
+            var cells = run.Sets.Select(s => s.Checks.FirstOrDefault(c => c.Name == name) is { } c
+                ? $"{(c.Passed ? "pass" : "**FAIL**")}: {c.Measured}" : "–");
+            b.AppendLine($"| {name} | {string.Join(" | ", cells)} |");
         }
-        b.AppendLine("| model | nodes | before | after | fall | at least | counts |");
-        b.AppendLine("|---|---|---:|---:|---:|---:|---|");
-        foreach (var f in falls)
-            b.AppendLine(FormattableString.Invariant(
-                $"| {f.Model} | {f.Node - 1}→{f.Node} | {f.Before.Wins} of {f.Before.Attempts} | {f.After.Wins} of {f.After.Attempts} | {f.Drop * 100:0} | {Math.Max(0, f.LowerBound) * 100:0} | {(f.Shown ? "yes" : "no")} |"));
         b.AppendLine();
+    }
+
+    static void WriteFalls(StringBuilder b, LabRun run)
+    {
+        b.AppendLine(F($"A fall counts against the curve when both nodes have at least {Falls.MinAttempts} attempts. ")
+            + "Every fall above 30 points is listed; the interval (each end a one-sided 95 % bound, Newcombe's hybrid score interval from two Wilson intervals) "
+            + "tells a wall the attempts show from the luck of a few seeds.");
+        b.AppendLine();
+        foreach (var set in run.Sets)
+        {
+            b.AppendLine($"### {set.Set.Label}");
+            b.AppendLine();
+            if (set.Falls.Count == 0)
+            {
+                b.AppendLine("None measured.");
+                b.AppendLine();
+                continue;
+            }
+            b.AppendLine("| model | nodes | before | after | fall | 95 % interval | counts |");
+            b.AppendLine("|---|---|---:|---:|---:|---:|---|");
+            foreach (var f in set.Falls)
+                b.AppendLine(F($"| {f.Model} | {f.Node - 1}→{f.Node} | {f.Before.Wins} of {f.Before.Attempts} | {f.After.Wins} of {f.After.Attempts} | {f.Drop * 100:0} | {Falls.Interval(f)} | {(f.Counts ? "yes" : "no")} |"));
+            b.AppendLine();
+        }
+    }
+
+    static void WriteTension(StringBuilder b, LabRun run)
+    {
+        b.AppendLine(F($"Per model: seeds that finished node {run.Goal}, seeds with at least one loss, the most losses on one seed, the share of attempts that dipped to 50 % HP or below (a loss counts as 0 %), and the median node after which the first recruit was bought. Replays for coins are not counted."));
+        b.AppendLine();
+        b.AppendLine("| model | seeds | finished | with a loss | most losses | attempts ≤ 50 % HP | first recruit after node |");
+        b.AppendLine("|---|---|---:|---:|---:|---:|---:|");
+        foreach (var model in run.Models.Select(m => m.Name))
+            foreach (var set in run.Sets)
+            {
+                if (!set.Runs.TryGetValue(model, out var runs) || runs.Count == 0) continue;
+                var attempts = runs.SelectMany(r => r.Attempts).Where(a => !a.Replay).ToList();
+                double tense = attempts.Count == 0 ? double.NaN : attempts.Count(a => a.LowestHp <= 0.5) / (double)attempts.Count;
+                b.AppendLine(F($"| {model} | {set.Set.First}–{set.Set.Last} | {runs.Count(r => r.FinishedGoal(run.Goal))} | {runs.Count(r => r.Losses > 0)} | {runs.Max(r => r.Losses)} | {Pct(tense)} | {(runs[0].Model.Buys ? Analysis.MedianRecruit(runs) : "–")} |"));
+            }
+        b.AppendLine();
+    }
+
+    static void WritePlots(StringBuilder b, LabRun run)
+    {
+        b.AppendLine(F($"All seeds together ({string.Join(" and ", run.Sets.Select(s => s.Set.Label))}); each figure also as SVG beside its PNG."));
+        b.AppendLine();
+        foreach (var p in run.Plots.Where(p => p.EndsWith(".png", StringComparison.Ordinal)))
+            b.AppendLine($"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
+        b.AppendLine();
+    }
+
+    static void WritePerNode(StringBuilder b, LabRun run)
+    {
+        b.AppendLine("Per seed set: attempts, win rate, median pieces placed per attempt, median lowest party HP (a loss counts as 0 %); `–` where the model never reached the node. Replays for coins are left out.");
+        foreach (var model in run.Models.Select(m => m.Name))
+        {
+            var sets = run.Sets.Where(s => s.Runs.ContainsKey(model)).ToList();
+            if (sets.Count == 0) continue;
+            b.AppendLine();
+            b.AppendLine($"### {model}");
+            b.AppendLine();
+            foreach (var set in sets)
+            {
+                var list = set.Runs[model];
+                b.AppendLine(F($"{set.Set.Label}: finished node {run.Goal} on {list.Count(r => r.FinishedGoal(run.Goal))} of {list.Count}. Stops: {string.Join("; ", list.GroupBy(r => r.StopReason).OrderByDescending(g => g.Count()).Select(g => $"{g.Key} ×{g.Count()}"))}."));
+                b.AppendLine();
+            }
+            b.AppendLine("| node | " + string.Join(" | ", sets.Select(s => $"{s.Set.First}–{s.Set.Last}: attempts | win | moves | lowest HP")) + " |");
+            b.AppendLine("|---:|" + string.Concat(sets.Select(_ => "---:|---:|---:|---:|")));
+            for (int node = 1; node <= run.Goal; node++)
+            {
+                var cells = sets.Select(s => s.Stats[model][node] is { Attempts: > 0 } n
+                    ? F($"{n.Attempts} | {n.WinRate * 100:0}% | {n.MedianMoves:0} | {n.MedianLowestHp * 100:0}%")
+                    : "0 | – | – | –");
+                b.AppendLine($"| {node} | {string.Join(" | ", cells)} |");
+            }
+        }
     }
 }

@@ -75,7 +75,9 @@ public sealed class Runner(string workDir, int goalNode, int jobs)
         if (root.TryGetProperty("nodeAttempts", out var list))
             foreach (var a in list.EnumerateArray())
                 attempts.Add(new Attempt(a.GetProperty("node").GetInt32(), a.GetProperty("won").GetBoolean(), a.GetProperty("moves").GetInt32(),
-                    a.GetProperty("lowestHp").GetDouble(), a.GetProperty("coinsAtEntry").GetInt32(), a.GetProperty("purchasesBefore").GetInt32()));
+                    a.GetProperty("lowestHp").GetDouble(), a.GetProperty("coinsAtEntry").GetInt32(), a.GetProperty("purchasesBefore").GetInt32(),
+                    a.TryGetProperty("heroesAtEntry", out var heroes) ? [.. heroes.EnumerateArray().Select(h => h.GetInt32())] : null,
+                    a.TryGetProperty("replay", out var replay) && replay.GetBoolean()));
         string stop = root.TryGetProperty("stopReason", out var s) ? s.GetString() ?? "" : "";
         if (stop.Length == 0) stop = "the bot stopped";
         return new RunResult(model, seed, attempts, stop, root.GetProperty("frames").GetInt32(), wall, exitCode);

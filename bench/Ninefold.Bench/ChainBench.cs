@@ -4,57 +4,88 @@ namespace Ninefold.Bench;
 
 /// <summary>
 /// A long dynamite chain in the running game. <see cref="Check"/> is the one match check that
-/// sets the whole chain off; <see cref="FrameWhileChainPlays"/> is a frame of the 4 s after it,
-/// while the chain's clears, flights and hits play out. Each iteration starts from the same
-/// board and the same random state, after the previous iteration's effects have landed.
+/// sets the whole chain off: an operation lays the board out again, puts the random state back
+/// and checks, and an iteration does <see cref="ChecksPerIteration"/> of them back to back (long
+/// enough to time; the chains of earlier checks are still playing out, and the next iteration's
+/// setup lets them all land). <see cref="FrameWhileChainPlays"/> is a frame of the 4 s after one
+/// check, while its clears, flights and hits play out.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
 public class ChainBench
 {
     const int FramesAfter = 240;
+    public const int ChecksPerIteration = 128;
 
-    [Params("LongChain", "AllFull")]
+    /// <summary>
+    /// Seed2: the reported board in a fresh seed-2 game (66 dynamites). LongChain: the same board
+    /// after the seed-1 boot, the random state reseeded with 2 (148 dynamites). (A check without
+    /// dynamite is `BoardCheckBench`'s: too short to time a hundred at a time here.)
+    /// </summary>
+    [Params("Seed2", "LongChain")]
     public string Board { get; set; } = "";
 
     HeadlessGame _game = null!;
     BlocksManager _board = null!;
+    (ulong, ulong) _random;
 
     [GlobalSetup]
     public void Setup()
     {
-        _game = new HeadlessGame();
+        _game = new HeadlessGame(Board == "Seed2" ? 2 : 1);
         _board = _game.Board;
+        if (Board == "LongChain") _game.Scene.Random.Reseed(2);
+        _random = _game.Scene.Random.State;
         var stats = RunStats.Current;
         int before = stats.dynamiteSetOff, combos = stats.combos;
-        Prepare();
+        Settle();
+        LayOut();
         _board.CheckForMatches(false);
         Console.WriteLine($"// {Board}: {stats.dynamiteSetOff - before} dynamites set off, combo {stats.combos - combos}");
     }
 
-    [IterationSetup(Target = nameof(Check))]
-    public void Prepare()
+    // let the last chains land and the board settle; the enemy outlives every hit of them, so
+    // the battle stays in Gameplay
+    void Settle()
     {
-        // let the last chain land and the board settle before laying the next one out
-        for (int i = 0; i < 600; i++) _game.Scene.Step(HeadlessGame.Frame);
         var gameplay = GameplayManager.Existing!;
-        gameplay.EnemyHP = int.MaxValue / 2; // the enemy outlives every chain, so the battle stays in Gameplay
-        BoardSetup.Apply(_board, Board == "LongChain" ? BoardSetup.LongChain : BoardSetup.AllFull);
-        _game.Scene.Random.Reseed(2);
+        for (int i = 0; i < 600; i++)
+        {
+            gameplay.EnemyHP = int.MaxValue / 2;
+            _game.Scene.Step(HeadlessGame.Frame);
+        }
+        gameplay.EnemyHP = int.MaxValue / 2;
+        if (gameplay.gameState != GameState.Gameplay) throw new InvalidOperationException($"The battle left Gameplay ({gameplay.gameState})");
     }
+
+    void LayOut()
+    {
+        BoardSetup.Apply(_board, BoardSetup.LongChain);
+        _game.Scene.Random.State = _random;
+    }
+
+    [IterationSetup(Target = nameof(Check))]
+    public void Prepare() => Settle();
 
     [IterationSetup(Target = nameof(FrameWhileChainPlays))]
     public void PrepareAndCheck()
     {
-        Prepare();
+        Settle();
+        LayOut();
         _board.CheckForMatches(false);
     }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = ChecksPerIteration)]
     public int Check()
     {
-        _board.CheckForMatches(false);
-        return _board.gridCellsMatched.Count;
+        int listed = 0;
+        for (int i = 0; i < ChecksPerIteration; i++)
+        {
+            LayOut();
+            _board.CheckForMatches(false);
+            listed += _board.gridCellsMatched.Count;
+        }
+        return listed;
     }
 
     [Benchmark(OperationsPerInvoke = FramesAfter)]

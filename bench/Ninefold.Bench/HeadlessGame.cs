@@ -12,7 +12,7 @@ internal sealed class HeadlessGame : IDisposable
 
     readonly string _dataDir;
 
-    public HeadlessGame()
+    public HeadlessGame(int seed = 1)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "ninefold-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
@@ -23,7 +23,7 @@ internal sealed class HeadlessGame : IDisposable
             App = new AppInfo { Version = "bench" },
         };
         // in lockstep, as the headless host runs: file work completes at the frame after it was asked for
-        Scene = GatedScene.Create(seed: 1, platform);
+        Scene = GatedScene.Create(seed, platform);
         Scene.Input.Screen.SetSize(1080, 1920);
         GameScene.Build(Scene);
 

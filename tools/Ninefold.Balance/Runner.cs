@@ -91,6 +91,9 @@ public sealed class Runner(string workDir, int goalNode, int jobs)
         var fields = JsonSerializer.Deserialize<SortedDictionary<string, JsonElement>>(File.ReadAllText(path)) ?? [];
         fields.Remove("wallSeconds");
         fields.Remove("startupSeconds");
+        // the garbage figures are the machine's too: the runtime's own allocations vary run to run
+        fields.Remove("allocatedBytesPerFrame");
+        fields.Remove("gcCollections");
         return JsonSerializer.Serialize(fields);
     }
 }

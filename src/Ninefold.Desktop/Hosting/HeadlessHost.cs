@@ -50,6 +50,7 @@ public static class HeadlessHost
             simulated += dt;
             frames++;
             measures.AfterStep();
+            if (frames == RunMeasures.HeadlessSettleFrames) measures.MarkSettled();
             CrashReport.AfterFrame(options, frames);
             if (input.Divergence != null) break;
         }

@@ -12,9 +12,26 @@ namespace Ninefold.Desktop;
 public sealed class RunMeasures(Scene scene, bool timed)
 {
     public const int Stretch = 30_000;
+    /// <summary>A headless run's garbage is counted from this frame on, once the boot's file reads are over.</summary>
+    public const int HeadlessSettleFrames = 600;
     readonly List<Dictionary<string, object?>> _stretches = new();
     int _maxComponents, _frames;
     long _stretchStart = Stopwatch.GetTimestamp();
+    // the game thread's allocations and the collections from the settled mark on
+    int _settledAt = -1;
+    long _allocatedAtSettle;
+    readonly int[] _collectionsAtSettle = new int[3];
+
+    /// <summary>
+    /// From now on the run's garbage is counted: the game thread's bytes a frame and the
+    /// collections of each generation (the loading's own, and its collection, stay out).
+    /// </summary>
+    public void MarkSettled()
+    {
+        _settledAt = _frames;
+        _allocatedAtSettle = GC.GetAllocatedBytesForCurrentThread();
+        for (int g = 0; g < _collectionsAtSettle.Length; g++) _collectionsAtSettle[g] = GC.CollectionCount(g);
+    }
 
     public void AfterStep()
     {
@@ -32,11 +49,25 @@ public sealed class RunMeasures(Scene scene, bool timed)
         _stretches.Add(stretch);
     }
 
-    public Dictionary<string, object?> Fields() => new(StringComparer.Ordinal)
+    public Dictionary<string, object?> Fields()
     {
-        ["components"] = scene.ComponentCount,
-        ["componentsMax"] = _maxComponents,
-        ["updatingComponents"] = scene.UpdatingCount,
-        ["stretches"] = _stretches,
-    };
+        var fields = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["components"] = scene.ComponentCount,
+            ["componentsMax"] = _maxComponents,
+            ["updatingComponents"] = scene.UpdatingCount,
+            ["stretches"] = _stretches,
+        };
+        // the machine's figures, like wallSeconds: a rerun of the same seed may differ in them
+        int counted = _frames - _settledAt;
+        if (_settledAt >= 0 && counted > 0)
+        {
+            fields["allocatedBytesPerFrame"] = Math.Round((GC.GetAllocatedBytesForCurrentThread() - _allocatedAtSettle) / (double)counted, 1);
+            var collections = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            for (int g = 0; g < _collectionsAtSettle.Length; g++) collections["gen" + g] = GC.CollectionCount(g) - _collectionsAtSettle[g];
+            fields["gcCollections"] = collections;
+            fields["garbageFromFrame"] = _settledAt;
+        }
+        return fields;
+    }
 }

@@ -202,7 +202,11 @@ public static class WindowHost
             EndDrawing();
             frameStats.Tick();
             if (startup.Interactive == null && bootstrap.IsInteractive(scene)) { startup.MarkInteractive(frames); settleFrame = frames + SettleFrames; }
-            if (frames == settleFrame) HandBackLoadingMemory();
+            if (frames == settleFrame)
+            {
+                HandBackLoadingMemory();
+                measures.MarkSettled();
+            }
             if (last) break;
         }
 

@@ -23,6 +23,13 @@ public sealed class GameRandom
         if (_s0 == 0 && _s1 == 0) _s1 = 1;
     }
 
+    /// <summary>The generator's whole state, to draw a stretch again from the same point.</summary>
+    public (ulong, ulong) State
+    {
+        get => (_s0, _s1);
+        set => (_s0, _s1) = value;
+    }
+
     static ulong Mix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

@@ -27,7 +27,9 @@ public abstract class Tween
         CreatedFrame = manager.Clock.FrameCount;
     }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
+    // in the manager's list: a finished tween leaves it at the end of the frame's pass
+    internal bool Listed;
 
     /// <summary>Running: neither completed nor killed (a paused or delayed tween is active).</summary>
     public bool IsActive => _state == State.Running;
@@ -134,6 +136,45 @@ public abstract class Tween
     }
 
     public void Complete() => Kill(true);
+
+    /// <summary>
+    /// Plays this tween again from now, as a new one with the same settings would: its start
+    /// value is read again once the delay has passed. A running tween starts over.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (!IsActive) _manager.Revive(this);
+        _state = State.Running;
+        _startTime = _manager.Clock.Now(IsRealTime);
+        _pausedAt = 0f;
+        _played = 0f;
+        _begun = false;
+        _paused = false;
+        CreatedFrame = _manager.Clock.FrameCount;
+        return this;
+    }
+
+    /// <summary>Every setting back to a new tween's, the timeline starting now (for the manager's pooled calls).</summary>
+    internal void Reset()
+    {
+        _state = State.Running;
+        _startTime = _manager.Clock.Now(false);
+        _pausedAt = _played = 0f;
+        _begun = _paused = false;
+        _onComplete = _onUpdate = _onKill = null;
+        CreatedFrame = _manager.Clock.FrameCount;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = Ease.OutQuad;
+        IsRealTime = IsRelative = false;
+        Target = null;
+        Overshoot = Easing.DefaultOvershoot;
+        Period = 0f;
+    }
+
+    /// <summary>Called once the manager has dropped a finished tween from its list.</summary>
+    internal virtual void Dropped() { }
 
     // ---- playback ----
 

@@ -50,6 +50,13 @@ public sealed class TweenManager
     public Tween DelayedCall(float seconds, Action action, bool realTime = false) =>
         Add(new CallbackTween(this, action)).SetDelay(seconds).SetUpdate(realTime);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>:
+    /// with a static callback, the tween is the only allocation.
+    /// </summary>
+    public Tween DelayedCall<TState>(float seconds, Action<TState> action, TState state, bool realTime = false) =>
+        Add(new CallbackTween<TState>(this, action, state)).SetDelay(seconds).SetUpdate(realTime);
+
     internal Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
         Add(new OffsetPathTween(this, getter, setter, duration,
             () => OffsetPaths.Punch(punch, duration, vibrato, elasticity), snapping: false));
@@ -59,11 +66,86 @@ public sealed class TweenManager
         Add(new OffsetPathTween(this, getter, setter, duration,
             () => OffsetPaths.Shake(_scene.Random, strength, duration, vibrato, randomness, fadeOut), snapping));
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>,
+    /// with no handle to keep: the call's tween is reused once it has run, so a static callback
+    /// allocates nothing.
+    /// </summary>
+    public void Schedule<TState>(float seconds, Action<TState> action, TState state, bool realTime = false)
+    {
+        var pool = PooledCall<TState>.PoolOf(this);
+        PooledCall<TState> call;
+        if (pool.Count > 0)
+        {
+            call = pool.Pop();
+            call.Reset();
+            call.Arm(action, state);
+        }
+        else call = new PooledCall<TState>(this, action, state, pool);
+        Add(call).SetDelay(seconds).SetUpdate(realTime);
+    }
+
+    // the spare calls of each state type, per manager
+    readonly Dictionary<Type, object> _callPools = new();
+
+    sealed class PooledCall<TState> : Tween
+    {
+        Action<TState> _action = null!;
+        TState _state = default!;
+        readonly Stack<PooledCall<TState>> _pool;
+
+        public PooledCall(TweenManager manager, Action<TState> action, TState state, Stack<PooledCall<TState>> pool)
+            : base(manager, 0f)
+        {
+            _pool = pool;
+            Arm(action, state);
+        }
+
+        public static Stack<PooledCall<TState>> PoolOf(TweenManager manager)
+        {
+            if (manager._callPools.TryGetValue(typeof(TState), out var found)) return (Stack<PooledCall<TState>>)found;
+            var made = new Stack<PooledCall<TState>>();
+            manager._callPools[typeof(TState)] = made;
+            return made;
+        }
+
+        public void Arm(Action<TState> action, TState state)
+        {
+            _action = action;
+            _state = state;
+        }
+
+        protected override void Begin() { }
+
+        protected override void Apply(float eased, int increments)
+        {
+            try { _action(_state); }
+            catch (Exception e) { Log.Error($"Delayed call: {e}", Target); }
+        }
+
+        internal override void Dropped()
+        {
+            _action = null!;
+            _state = default!;
+            _pool.Push(this);
+        }
+    }
+
     Tween Add(Tween tween)
     {
         _tweens.Add(tween);
+        tween.Listed = true;
         ActiveCount++;
         return tween;
+    }
+
+    // a finished tween played again: back in the count, and in the list if it has left it
+    internal void Revive(Tween tween)
+    {
+        ActiveCount++;
+        if (tween.Listed) return;
+        _tweens.Add(tween);
+        tween.Listed = true;
     }
 
     // ---- control ----
@@ -115,6 +197,11 @@ public sealed class TweenManager
         {
             var t = _tweens[i];
             if (t.IsActive) _tweens[w++] = t;
+            else
+            {
+                t.Listed = false;
+                t.Dropped();
+            }
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }

@@ -17,23 +17,30 @@ public partial class GameplayManager
     public void ComboDamageEnemy(List<CellCoordID> blue, List<CellCoordID> violet, List<CellCoordID> green, List<CellCoordID> yellow)
     {
         if (gameState != GameState.Gameplay) return;
-        var lists = new[] { blue, green, yellow, violet };
         int damage = 0;
         for (int c = 0; c < ComboOrder.Length; c++)
-            damage += (int)MathF.Round(ComboTotal(GetDamageByColor(ComboOrder[c]), lists[c].Count), MidpointRounding.ToEven);
+            damage += (int)MathF.Round(ComboTotal(GetDamageByColor(ComboOrder[c]), ListOf(c).Count), MidpointRounding.ToEven);
 
         // within a dynamite chain the hit comes with its dynamite's beat
-        Scene.Tweens.DelayedCall(ComboDelay + (FXChain.Existing?.Delay ?? 0f), () =>
-        {
-            CharactersManager.Existing?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
-            CameraManager.Existing?.ShakeMiddle();
-            if (EnemyHP <= 0) PlayerWon(false);
-        }, realTime: true);
+        Scene.Tweens.Schedule(ComboDelay + (FXChain.Existing?.Delay ?? 0f), static hit => hit.gameplay.ComboHit(hit.damage),
+            (gameplay: this, damage), realTime: true);
 
         // every square flies to its hero and charges it by one; the last one's hero lunges
-        var hub = new FXHub();
-        for (int c = 0; c < ComboOrder.Length; c++) hub.FXComboCellsToPlayer(ComboOrder[c], lists[c]);
+        var hub = _comboHub ??= new FXHub();
+        for (int c = 0; c < ComboOrder.Length; c++) hub.FXComboCellsToPlayer(ComboOrder[c], ListOf(c));
 
+        if (EnemyHP <= 0) PlayerWon(false);
+
+        // in the order of ComboOrder
+        List<CellCoordID> ListOf(int c) => c switch { 0 => blue, 1 => green, 2 => yellow, _ => violet };
+    }
+
+    FXHub? _comboHub;
+
+    void ComboHit(int damage)
+    {
+        CharactersManager.Existing?.DamageEnemy(damage, GetCurrentWave()?.EnemyHP ?? 0, true);
+        CameraManager.Existing?.ShakeMiddle();
         if (EnemyHP <= 0) PlayerWon(false);
     }
 

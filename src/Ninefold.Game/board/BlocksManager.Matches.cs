@@ -20,9 +20,25 @@ public partial class BlocksManager
         finally { chain?.Exit(); }
     }
 
+    // a chain replaces the list once per dynamite: the list it replaces is nobody's any more, and
+    // the next replacement takes it, so a whole chain lists its cells in two lists
+    List<CellCoordID> _spareMatched = new();
+    // colour splits of the checks under way (a split is read before the next check can start, but
+    // a hero's charge landing at once may start one)
+    readonly Stack<List<CellCoordID>[]> _spareSplits = new();
+    readonly Stack<List<SpriteRenderer?>> _spareSprites = new();
+
+    void StartMatchedList()
+    {
+        var fresh = _spareMatched;
+        _spareMatched = gridCellsMatched;
+        fresh.Clear();
+        gridCellsMatched = fresh;
+    }
+
     void Check(bool forceCreateDynamite)
     {
-        gridCellsMatched = new List<CellCoordID>();
+        StartMatchedList();
         int lines = CheckForLinesMatches();
         int boxes = CheckForAllQuadMatches();
         int combo = lines + boxes;
@@ -30,8 +46,11 @@ public partial class BlocksManager
         // nothing listed, nothing to split
         if (gridCellsMatched.Count > 0)
         {
-            var split = CharactersManager.CheckComboColors(gridCellsMatched);
-            GameplayManager.Existing?.ComboDamageEnemy(split.blue, split.violet, split.green, split.yellow);
+            var split = _spareSplits.Count > 0 ? _spareSplits.Pop()
+                : new[] { new List<CellCoordID>(), new List<CellCoordID>(), new List<CellCoordID>(), new List<CellCoordID>() };
+            CharactersManager.SplitComboColors(gridCellsMatched, split);
+            GameplayManager.Existing?.ComboDamageEnemy(split[0], split[1], split[2], split[3]);
+            _spareSplits.Push(split);
             FXChain.HeavyImpact(Scene);
             FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         }
@@ -129,8 +148,9 @@ public partial class BlocksManager
     /// <summary>Marks every filled cell showing the record's picture and flies them to the hero the dynamite stands for.</summary>
     public void ClearBlocksBySameColor(BlockColor blockColor)
     {
-        gridCellsMatched = new List<CellCoordID>();
-        var sprites = new List<SpriteRenderer?>();
+        StartMatchedList();
+        // a dynamite among these cells sets off its own clear before this one's tiles fly
+        var sprites = _spareSprites.Count > 0 ? _spareSprites.Pop() : new List<SpriteRenderer?>();
         foreach (var cell in GridCells)
         {
             if (!cell.isFilled || !cell.CheckColor(blockColor.sprite)) continue;
@@ -142,9 +162,11 @@ public partial class BlocksManager
         if (hero != BlockType.Undefined)
         {
             fxHub ??= new FXHub();
-            fxHub.FXCellsToPlayer(sprites.ToArray(), new BlockColor(hero, blockColor.sprite));
+            fxHub.FXCellsToPlayer(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sprites), hero, blockColor.sprite);
         }
         else Log.Warning("Dynamite of no colour: its blocks charge nobody", this);
+        sprites.Clear();
+        _spareSprites.Push(sprites);
         FXChain.HeavyImpact(Scene);
         FXChain.PlaySound(AudioManager.SoundType.ComboCompleted);
         ScheduleRefresh();

@@ -186,7 +186,6 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
             record.SetOwner(GameObject);
             return;
         }
-        punchScale?.Kill();
         var remembered = blockColor.type;
         blockColor = record;
         record.SetOwner(GameObject);
@@ -200,10 +199,17 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
             if (icons != null && icons.Length > 0) additionalIcon.Sprite = icons[0];
             additionalIcon.GameObject.SetActive(true);
             additionalIcon.Transform.LocalScale = Vector3.One;
-            punchScale = additionalIcon.Transform.DoScale(0.6f, 0.75f)
-                .SetLoops(-1, LoopType.Restart)
-                .SetUpdate(true);
+            // the icon's pulse is one tween, played again for every dynamite the cell holds
+            if (punchScale != null && ReferenceEquals(punchScale.Target, additionalIcon.Transform)) punchScale.Restart();
+            else
+            {
+                punchScale?.Kill();
+                punchScale = additionalIcon.Transform.DoScale(0.6f, 0.75f)
+                    .SetLoops(-1, LoopType.Restart)
+                    .SetUpdate(true);
+            }
         }
+        else punchScale?.Kill();
         if (dynamiteFrame != null)
         {
             var hero = BlocksManager.Existing?.HeroOfDynamite(record) ?? BlockType.Undefined;
@@ -271,7 +277,6 @@ public class GridCell : BaseGameObject, IPointerDownHandler, IPointerClickHandle
     {
         isSpecial = false;
         punchScale?.Kill();
-        punchScale = null;
         if (additionalIcon != null)
         {
             additionalIcon.Transform.LocalScale = Vector3.One;

@@ -37,12 +37,14 @@ public partial class FXChain
         if (flying.Count < TilesPerHero && PoolManager.CreateFxObject(FXType.TilePlaced) is FXTilePlaced fx)
         {
             flying.Add(fx);
-            fx.Fly(flight, hero.Position, () => Arrived(fx));
+            fx.Fly(flight, hero.Position, _arrivedCall ??= Arrived);
         }
         // the last one to leave lands last, as the tile it stands for would have
         else if (flying.Count > 0) flying[^1].Fold(flight.payload);
         else Deliver(flight.payload, null);
     }
+
+    Action<FXTilePlaced>? _arrivedCall;
 
     void Arrived(FXTilePlaced fx)
     {
@@ -85,7 +87,7 @@ public partial class FXChain
             Deliver(flight.payload, null);
             return;
         }
-        fx.Fly(flight, hero.Position, () =>
+        fx.Fly(flight, hero.Position, static fx =>
         {
             Deliver(fx.payload, fx.foldedLanded);
             fx.foldedLanded.Clear();

@@ -19,7 +19,9 @@ public partial class FXChain : Singleton<FXChain>
 
     sealed class Plan
     {
-        public readonly List<TileFlight> tiles = new();
+        // a beat keeps up to TilesPerHero tiles for each of the four heroes
+        public readonly List<TileFlight> tiles = new(4 * TilesPerHero);
+        public FXChain? owner;
         // per hero: tiles kept for the beat, and where the last one sits in the list
         readonly int[] _kept = new int[4];
         readonly int[] _lastKept = new int[4];
@@ -136,7 +138,8 @@ public partial class FXChain : Singleton<FXChain>
     {
         var plan = _spare.Count > 0 ? _spare.Pop() : new Plan();
         plan.counter = _counter;
-        Scene.Tweens.DelayedCall(OffsetOf(beat), () => Play(plan), realTime: true);
+        plan.owner = this;
+        Scene.Tweens.Schedule(OffsetOf(beat), static p => p.owner!.Play(p), plan, realTime: true);
         return plan;
     }
 

@@ -19,7 +19,11 @@ public partial class FXHub : IDisposable
     static bool InGameplay => GameplayManager.InGameplay;
 
     /// <summary>Blocks of one colour fly to their hero, the hero lunges, damage follows.</summary>
-    public void FXCellsToPlayer(SpriteRenderer?[] images, BlockColor blockColor)
+    public void FXCellsToPlayer(SpriteRenderer?[] images, BlockColor blockColor) =>
+        FXCellsToPlayer(images, blockColor.type, blockColor.sprite);
+
+    /// <summary>The same for blocks of the hero of <paramref name="type"/> showing <paramref name="picture"/>.</summary>
+    public void FXCellsToPlayer(ReadOnlySpan<SpriteRenderer?> images, BlockType type, Sprite? picture)
     {
         if (!InGameplay) return;
         int n = images.Length;
@@ -29,22 +33,22 @@ public partial class FXHub : IDisposable
         if (last < 0) return;
         var gameplay = GameplayManager.Existing;
         var chain = FXChain.Existing;
-        bool hero = CharactersManager.GetPlayerCharacter(blockColor.type) != null;
+        bool hero = CharactersManager.GetPlayerCharacter(type) != null;
         // the charge and the lunge ride on the last tile: all land together
         var landing = new TilePayload
         {
-            type = blockColor.type,
+            type = type,
             charge = n,
             lunge = true,
             hit = true,
-            damage = (gameplay?.GetDamageByColor(blockColor.type) ?? 0) * n,
+            damage = (gameplay?.GetDamageByColor(type) ?? 0) * n,
         };
         for (int i = 0; i <= last; i++)
         {
             var image = images[i];
             if (image == null) continue;
-            Tile(chain, hero, image.Transform.Position, blockColor.sprite,
-                i == last ? landing : new TilePayload { type = blockColor.type });
+            Tile(chain, hero, image.Transform.Position, picture,
+                i == last ? landing : new TilePayload { type = type });
         }
     }
 

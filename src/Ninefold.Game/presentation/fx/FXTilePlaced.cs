@@ -39,17 +39,33 @@ public class FXTilePlaced : FXObject
         if (other.landed != null) foldedLanded.Add(other.landed);
     }
 
-    /// <summary>The flight of a tile asked for earlier, along the bend drawn then.</summary>
-    public void Fly(in TileFlight flight, Vector3 _endPoint, Action onFinish)
+    // a pooled tile flies again and again: its callbacks and tweens are made once and replayed
+    Action<FXTilePlaced>? _arrived;
+    Action? _flightLanded;
+    Tween? _trailCall, _shrink;
+
+    /// <summary>The flight of a tile asked for earlier, along the bend drawn then; <paramref name="onArrived"/> gets this tile once it has landed.</summary>
+    public void Fly(in TileFlight flight, Vector3 _endPoint, Action<FXTilePlaced> onArrived)
     {
         payload = flight.payload;
         foldedLanded.Clear();
         BeginFlight(flight.payload.type, flight.picture);
+        _arrived = onArrived;
+        var landed = _flightLanded ??= FlightLanded;
         var mover = fxCurveMovement;
-        Action landed = () => Landed(onFinish);
         if (mover == null) { landed(); return; }
         mover.SetMove(flight.start, _endPoint, flight.bend, landed);
-        tweenTrail = Scene.Tweens.DelayedCall(TrailDelay, ShowTrail, realTime: true);
+        if (_trailCall != null) _trailCall.Restart();
+        else _trailCall = Scene.Tweens.DelayedCall(TrailDelay, ShowTrail, realTime: true);
+        tweenTrail = _trailCall;
+    }
+
+    void FlightLanded()
+    {
+        var arrived = _arrived;
+        _arrived = null;
+        Landed(null);
+        arrived?.Invoke(this);
     }
 
     void ShowTrail()
@@ -74,7 +90,10 @@ public class FXTilePlaced : FXObject
         tweenerScale?.Kill();
         tweenTrail?.Kill();
         if (sprite == null) return;
-        tweenerScale = sprite.Transform.DoScale(sprite.Transform.LocalScale * ShrinkTo, ShrinkTime);
+        // the shrink always runs from the tile's own scale to the same end: one tween, replayed
+        if (_shrink != null && ReferenceEquals(tweenerScale, _shrink)) _shrink.Restart();
+        else _shrink = sprite.Transform.DoScale(initScale * ShrinkTo, ShrinkTime);
+        tweenerScale = _shrink;
         sprite.Color = Color.White;
         sprite.Sprite = picture;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -69,6 +70,30 @@ public static class CrashReport
         }
     }
 
+    /// <summary>
+    /// A natively compiled build names methods and offsets only: the frames' places in the
+    /// executable let the release's symbols (Ninefold-…-linux-x64-symbols.tar.gz) give file and line,
+    /// with addr2line -f -C -i -e Ninefold.Desktop.dbg and the offsets below.
+    /// </summary>
+    static void AppendNativeFrames(StringBuilder b, Exception e)
+    {
+        if (System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return;
+        var frames = new StackTrace(e, false).GetFrames();
+        var lines = new List<string>();
+        foreach (var frame in frames)
+        {
+            if (!frame.HasNativeImage()) continue;
+            long ip = frame.GetNativeIP(), image = frame.GetNativeImageBase();
+            if (ip == 0 || image == 0) continue;
+            // each frame's address is where its call returns to: one byte back is the call itself
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"  0x{ip - image - 1:x}  {frame.ToString()?.Trim()}"));
+        }
+        if (lines.Count == 0) return;
+        b.AppendLine("Native frames (call sites in the executable, for the symbols file):");
+        foreach (var line in lines) b.AppendLine(line);
+        b.AppendLine();
+    }
+
     public static string Describe(Exception e, DateTime utc, IReadOnlyList<string> logLines)
     {
         var app = AppInfo.Detect();
@@ -79,6 +104,7 @@ public static class CrashReport
         b.AppendLine();
         b.AppendLine(e.ToString());
         b.AppendLine();
+        AppendNativeFrames(b, e);
         b.AppendLine(CultureInfo.InvariantCulture, $"Last {logLines.Count} log lines:");
         foreach (var line in logLines) b.AppendLine(line);
         return b.ToString();

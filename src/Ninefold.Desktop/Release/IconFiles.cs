@@ -12,7 +12,7 @@ public static class IconFiles
     public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];
     static readonly int[] IcoSizes = [16, 24, 32, 48, 64, 128, 256];
     static readonly (string Type, int Size)[] IcnsEntries =
-        [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512)];
+        [("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512), ("ic10", 1024)];
 
     /// <summary>Writes icon-N.png, Ninefold.ico and Ninefold.icns into <paramref name="dir"/>.</summary>
     public static void WriteAll(string dir)

@@ -100,6 +100,7 @@ public static class WindowHost
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
+        PointerBridge.Open();
         startup.Mark("window");
         Log.Debug($"Window open after {wall.ElapsedMilliseconds} ms");
 
@@ -217,6 +218,7 @@ public static class WindowHost
         drawing?.Dispose();
         shaders.Dispose();
         fonts?.Dispose();
+        PointerBridge.Close();
         CloseWindow();
         return input.Divergence != null ? RunInput.DivergedExitCode : 0;
     }

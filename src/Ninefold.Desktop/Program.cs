@@ -47,7 +47,8 @@ public static class Program
             return 2;
         }
         if (!options.Headless) JitProfile.Start(dataDir);
-        using var log = options.LogPath != null ? new LogOutput(options.LogPath) : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true);
+        using var log = options.LogPath != null ? new LogOutput(options.LogPath, verbose: options.Verbose)
+            : new LogOutput(LogOutput.DefaultPath(options, dataDir), optional: true, verbose: options.Verbose);
         CrashReport.Install(dataDir, log);
         var bootstrap = Bootstraps.Choose(options);
         try

@@ -5,8 +5,8 @@ namespace Ninefold.Desktop;
 /// <summary>
 /// Sends the game's log to standard error and to a file: the --log path, or for windowed runs
 /// ninefold.log in the data folder (a windowed Windows build has no console to read). Keeps the
-/// last lines for a crash report. Debug lines (the libraries' own chatter) go to the file only,
-/// so the console carries our own lines alone.
+/// last lines for a crash report. The console carries warnings and errors; information lines go
+/// there too with --verbose, debug lines (the libraries' own chatter) never.
 /// </summary>
 public sealed class LogOutput : IDisposable
 {
@@ -17,10 +17,13 @@ public sealed class LogOutput : IDisposable
     readonly StreamWriter? _file;
     readonly object _gate = new();
     readonly Queue<string> _recent = new(RecentLines);
+    readonly bool _verbose;
 
     /// <param name="optional">the file is a convenience (the default log): a folder that refuses it is no error</param>
-    public LogOutput(string? path, bool optional = false)
+    /// <param name="verbose">information lines on the console as well</param>
+    public LogOutput(string? path, bool optional = false, bool verbose = false)
     {
+        _verbose = verbose;
         if (path != null)
         {
             try
@@ -57,7 +60,7 @@ public sealed class LogOutput : IDisposable
         string line = $"[{level}] {e.Message}";
         lock (_gate)
         {
-            if (e.Level != LogLevel.Debug) Console.Error.WriteLine(line);
+            if (e.Level is LogLevel.Warning or LogLevel.Error || (_verbose && e.Level == LogLevel.Info)) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
             if (e.Level == LogLevel.Debug) return;
             if (_recent.Count == RecentLines) _recent.Dequeue();

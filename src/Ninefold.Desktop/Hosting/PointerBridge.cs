@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ninefold.Desktop.Rendering;
 using Ninefold.Engine;
 using Raylib_cs;
@@ -9,27 +8,34 @@ namespace Ninefold.Desktop;
 /// <summary>Turns the mouse (or a touch) into engine pointer events, in game-view pixels from the bottom-left.</summary>
 public static class PointerBridge
 {
-    static Vector2 _lastWindow = new(float.NaN);
-    static bool _lastDown;
+    static readonly PointerFeed Pointer = new();
+    static readonly List<bool> Buttons = new();
+    static X11Buttons? _x11;
+    static bool _opened;
+
+    /// <summary>Starts reading the button's own events; call once the window is open.</summary>
+    public static void Open()
+    {
+        if (_opened) return;
+        _opened = true;
+        _x11 = X11Buttons.TryOpen();
+    }
+
+    public static void Close()
+    {
+        _x11?.Dispose();
+        _x11 = null;
+        _opened = false;
+    }
 
     public static void Feed(Scene scene, ViewMapping view)
     {
         bool touch = GetTouchPointCount() > 0;
         var window = touch ? GetTouchPosition(0) : GetMousePosition();
         bool down = IsMouseButtonDown(MouseButton.Left) || touch;
-        // only real changes are fed, so events a script queued are not undone by a still mouse
-        if (window != _lastWindow || down != _lastDown)
-        {
-            // the real pointer takes over from the keys: a piece they carry goes back first
-            if (!float.IsNaN(_lastWindow.X))
-            {
-                KeyboardPlay.Existing?.PointerTookOver();
-                KeyboardNavigation.Existing?.Clear();
-            }
-            _lastWindow = window;
-            _lastDown = down;
-            scene.Input.SetPointer(view.WindowToView(window), down);
-        }
+        Buttons.Clear();
+        _x11?.Drain(Buttons, pressesCount: IsCursorOnScreen());
+        Pointer.Frame(scene, window, view.WindowToView(window), down, _x11 != null && !touch ? Buttons : null);
         float wheel = GetMouseWheelMove();
         if (wheel != 0) scene.Input.Scroll(wheel);
     }

@@ -37,6 +37,8 @@ public sealed class RunOptions
     /// <summary>Development build: Debug builds are, and --dev makes any build one.</summary>
     public bool Dev { get; private set; } = IsDebugBuild;
     public string? LogPath { get; private set; }
+    /// <summary>Information lines on standard error too, not only in the log file.</summary>
+    public bool Verbose { get; private set; }
     public string? ReportPath { get; private set; }
     public bool Gallery { get; private set; }
     /// <summary>Handed to the game's bot: how many moves (or games) it should play; null without --autoplay.</summary>
@@ -85,6 +87,7 @@ public sealed class RunOptions
         Flag("--headless", "no window: step the scene at 60 Hz as fast as possible", o => o.Headless = true),
         Flag("--dev", "development build", o => o.Dev = true),
         Text("--log", "PATH", "also write the log to this file", (o, v) => o.LogPath = v),
+        Flag("--verbose", "information lines on standard error too (warnings and errors always are)", o => o.Verbose = true),
         Text("--report", "PATH", "write a JSON report at exit", (o, v) => o.ReportPath = v),
         Flag("--gallery", "show the engine feature gallery instead of the game", o => o.Gallery = true),
         Number("--autoplay", "N", "let the game's bot play N moves", 0, (o, n) => o.Autoplay = n),

@@ -104,6 +104,7 @@ public static class WindowHost
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
+        PointerBridge.Open();
         startup.Mark("window");
         Log.Debug($"Window open after {wall.ElapsedMilliseconds} ms");
 
@@ -231,6 +232,7 @@ public static class WindowHost
         drawing?.Dispose();
         shaders.Dispose();
         fonts?.Dispose();
+        PointerBridge.Close();
         CloseWindow();
         return input.ExitCode;
     }

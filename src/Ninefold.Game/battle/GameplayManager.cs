@@ -64,7 +64,9 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         characters?.RefreshPlayerDef();
         int total = characters?.HitPoints ?? 0;
         var saves = GameSaves.Existing;
-        bool fresh = saves == null || (saves.PlayerHP == 0 && saves.GetCurrentNodeId() == 1 && saves.CurrentLevelID == 0);
+        // hit points carry over from wave to wave inside a node; a node always begins with the
+        // whole party, whether from the map, a retry or a relaunch on a save written after a win
+        bool fresh = saves == null || saves.PlayerHP <= 0 || wave == null || IsNodeStart(wave);
         PlayerHP = fresh ? total : saves!.PlayerHP;
         EnemyHP = wave?.EnemyHP ?? 0;
         // the trail starts where the bar does: a loaded save's low hit points show no phantom damage
@@ -79,6 +81,9 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
         GameEvents.Existing?.RaiseWaveStarted(wave);
     }
+
+    /// <summary>True for the first wave of its node.</summary>
+    bool IsNodeStart(WaveDef wave) => wave.Type == WaveDef.WaveType.FIRST || GetWaveByNodeId(wave.Node) == wave;
 
     // A save that points past the wave list (an old save, a shorter sheet, or the last boss
     // beaten) goes on from the furthest node reached rather than leaving the battle without an
@@ -183,7 +188,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         });
     }
 
-    /// <summary>The party fell: back to the first wave, saved, then the defeat.</summary>
+    /// <summary>The party fell: back to the first wave of the node, saved, then the defeat.</summary>
     public void EnemyWon()
     {
         gameState = GameState.Menu;
@@ -197,7 +202,10 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             UIManager.Existing?.GameOver();
             return;
         }
-        saves.SetLevel(0, false);
+        // the save goes back to the start of the node where the party fell: a relaunch meets it
+        // again, ready to retry, and the party whole
+        if (wave != null) saves.SetFirstLevelForNode(wave.Node);
+        else saves.SetLevel(0, false);
         saves.SaveWhenFree(_ => UIManager.Existing?.GameOver());
     }
 

@@ -53,6 +53,20 @@ public class UIEnemyObject : Component
         characters?.RefreshEnemyInfo();
     }
 
+    /// <summary>Seconds the enemy of a node's first wave takes to fade in.</summary>
+    public const float EntranceDuration = 0.35f;
+    Tween? _entrance;
+
+    /// <summary>Shows the enemy at once, fading in: the battle never opens on an empty stage.</summary>
+    public void Enter()
+    {
+        Refresh();
+        if (image == null) return;
+        _entrance?.Kill();
+        image.Color = image.Color with { A = 0f };
+        _entrance = image.DoFade(1f, EntranceDuration);
+    }
+
     public void Hide()
     {
         HideSprite();

@@ -33,7 +33,7 @@ public static class PauseMenuBuilder
         {
             ("Resume", "Resume", menu.Resume),
             ("Restart", "Restart node", menu.AskRestart),
-            ("Map", "Map", menu.ToMap),
+            ("Map", "Map", menu.AskLeave),
             ("Sounds", "Sounds: on", menu.ToggleSounds),
             ("Music", "Music: on", menu.ToggleMusic),
             ("Fullscreen", "Fullscreen", menu.ToggleFullscreen),
@@ -77,7 +77,7 @@ public static class PauseMenuBuilder
         var plate = At(s, "Panel", ask.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860, 560));
         Image(plate, game.Sprites.Get("ui_panel", 256, 256), PanelTint);
         var text = At(s, "Question", plate.Transform, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(760, 240));
-        Label(s, "Text", text.Transform, UIPauseMenu.RestartQuestion, 52, Color.White, bold: true);
+        menu.questionLabel = Label(s, "Text", text.Transform, UIPauseMenu.RestartQuestion, 52, Color.White, bold: true);
         var yes = Button(game, "Yes", plate.Transform, new Vector2(0.5f, 0), new Vector2(-185, 110), new Vector2(320, 120), "Yes", menu.ConfirmRestart);
         yes.GetComponent<UIImage>()!.Color = QuitTint;
         var no = Button(game, "No", plate.Transform, new Vector2(0.5f, 0), new Vector2(185, 110), new Vector2(320, 120), "No", menu.CancelRestart);

@@ -60,7 +60,16 @@ public sealed class UIBarReadout : Component
         _name = name;
         _current = current;
         _max = max;
-        var numbers = current.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + max.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        label.Text = string.IsNullOrEmpty(name) ? numbers : name + "  " + numbers;
+        label.Text = Text(name, current, max);
+    }
+
+    /// <summary>"name  current/max"; a heal beyond the bar reads as a bonus on a full bar: "HP  1315/1315 +175".</summary>
+    public static string Text(string name, int current, int max)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        int bonus = max > 0 && current > max ? current - max : 0;
+        var numbers = (current - bonus).ToString(inv) + "/" + max.ToString(inv);
+        if (bonus > 0) numbers += " +" + bonus.ToString(inv);
+        return string.IsNullOrEmpty(name) ? numbers : name + "  " + numbers;
     }
 }

@@ -137,7 +137,7 @@ public partial class UIManager
         Pivot_GameOver?.SetActive(true);
         Pivot_GameOver?.Transform.SetAsLastSibling();
         var gameplay = GameplayManager.Existing;
-        // the node where the party fell, the one Retry plays: a loss has already moved the level back to node 1
+        // the node where the party fell, the one Retry plays
         var first = gameplay?.GetWaveByNodeId(_battleNode > 0 ? _battleNode : GameSaves.Existing?.GetCurrentNodeId() ?? 1);
         if (label_gameover_reward != null) label_gameover_reward.Text = first?.Title ?? "";
         AudioManager.PlaySound(AudioManager.SoundType.LevelFail);
@@ -156,7 +156,7 @@ public partial class UIManager
             StartClimb();
             return;
         }
-        // a loss has already put the level back to the first node: the battle's node was kept at its start
+        // the battle's node was kept at its start
         InitGame(_battleNode > 0 ? _battleNode : GameSaves.Existing?.GetCurrentNodeId() ?? 1);
     }
 }

@@ -90,11 +90,12 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         var picture = enemyObject?.GetSprite();
         foreach (var icon in enemyIcons) if (icon != null) icon.Sprite = picture;
         var wave = GameplayManager.Existing?.GetCurrentWave();
+        // the node's enemy stands there from the first frame (the board is live at once) and the
+        // banner names the wave over it
         if (wave != null && wave.Type == WaveDef.WaveType.FIRST)
         {
-            enemyObject?.Hide();
-            var shown = enemyObject;
-            ShowInGameWaveInfo(WaveBannerDuration, false, () => shown?.Refresh());
+            enemyObject?.Enter();
+            ShowInGameWaveInfo(WaveBannerDuration, false);
         }
         uiCharsStore?.OnInit();
         uiPopupCharsInfo?.OnInit();

@@ -74,7 +74,7 @@ public class ArtCacheTests
     {
         var report = Path.Combine(workDir, "report.json");
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        foreach (var a in new[] { "-a", "dotnet", WindowTests.DesktopBuild(), "--gallery", "--frames", "5", "--data-dir", data, "--report", report, "--seed", "3" })
+        foreach (var a in new[] { "-a", "dotnet", WindowTests.DesktopBuild(), "--gallery", "--frames", "5", "--data-dir", data, "--report", report, "--seed", "3", "--verbose" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();

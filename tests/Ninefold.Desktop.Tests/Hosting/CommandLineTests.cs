@@ -108,10 +108,10 @@ public class CommandLineTests
             Assert.True(root.GetProperty("components").GetInt32() > 0);
             Assert.True(root.GetProperty("componentsMax").GetInt32() >= root.GetProperty("components").GetInt32());
             Assert.False(root.TryGetProperty("fps", out _));
-            // the log goes to the file and to standard error alike
+            // information lines go to the file; the console keeps to warnings and errors
             var logged = File.ReadAllText(log);
-            Assert.Contains("Headless run of gallery", logged);
-            Assert.Contains("Headless run of gallery", err);
+            Assert.Contains("[info] Headless run of gallery", logged);
+            Assert.DoesNotContain("[info]", err);
         }
         finally { dir.Delete(recursive: true); }
     }

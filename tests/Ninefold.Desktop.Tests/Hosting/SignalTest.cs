@@ -19,7 +19,7 @@ public class SignalTest
             var report = Path.Combine(dir.FullName, "r.json");
             var data = Path.Combine(dir.FullName, "data");
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { WindowTests.DesktopBuild(), "--headless", "--autoplay", "3000", "--report", report, "--data-dir", data, "--seed", "4" })
+            foreach (var a in new[] { WindowTests.DesktopBuild(), "--headless", "--autoplay", "3000", "--report", report, "--data-dir", data, "--seed", "4", "--verbose" })
                 psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
             var lines = new List<string>();

@@ -10,7 +10,7 @@ public sealed class BattleFixture : IDisposable
     public BattleFixture(int seed = 1)
     {
         H = new GameHarness(seed).StartPlaying();
-        // a first wave opens with its banner, the enemy hidden until it ends
+        // a first wave opens with its banner over the enemy
         H.StepSeconds(UIManager.WaveBannerDuration + 0.1f);
     }
 

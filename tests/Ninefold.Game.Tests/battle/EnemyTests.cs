@@ -73,6 +73,23 @@ public class EnemyTests
     }
 
     [Fact]
+    public void A_node_opens_with_its_enemy_on_stage_from_the_first_frame_of_play()
+    {
+        using var h = new GameHarness().StartPlaying();
+        var characters = CharactersManager.Instance!;
+        var enemy = characters.Enemy!;
+        Assert.True(enemy.image!.GameObject.ActiveInHierarchy);
+        Assert.True(characters.enemyHealthBar!.GameObject.ActiveInHierarchy);
+        Assert.Same(GameplayManager.Instance!.GetCurrentWave(), enemy.shownWave);
+        h.StepSeconds(UIEnemyObject.EntranceDuration + 0.05f);
+        Assert.Equal(1f, enemy.image.Color.A);
+        // the banner's end leaves it where it stands
+        h.StepSeconds(UIManager.WaveBannerDuration);
+        Assert.True(enemy.image.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, enemy.image.Color.A);
+    }
+
+    [Fact]
     public void The_fall_of_an_ordinary_enemy_hides_it_and_its_bar_after_its_effect()
     {
         using var f = new BattleFixture();

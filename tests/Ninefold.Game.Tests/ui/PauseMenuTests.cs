@@ -97,6 +97,35 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Map_asks_first_No_keeps_the_battle_and_Yes_leaves_for_the_map()
+    {
+        using var f = new BattleFixture();
+        var menu = UIPauseMenu.Existing!;
+        f.Fill(2, 2, BlockType.Blue);
+        menu.Open();
+        f.H.Step();
+
+        TapButton(f, Entry(menu, "Map"));
+        Assert.True(menu.IsAskingLeave && menu.PausesBattle);
+        Assert.Equal(UIPauseMenu.LeaveQuestion, menu.questionLabel!.Text);
+        Assert.True(f.UI.IsBattleShown);
+        TapButton(f, menu.answers.Single(b => b.GameObject.Name == "No"));
+        Assert.False(menu.IsAsking);
+        Assert.True(menu.IsOpen && f.UI.IsBattleShown);
+        Assert.True(f.Board.GetCell(new CellCoordID(2, 2)).isFilled);
+
+        // the question asked last is the one answered: Restart's words are back for Restart
+        TapButton(f, Entry(menu, "Restart"));
+        Assert.Equal(UIPauseMenu.RestartQuestion, menu.questionLabel.Text);
+        menu.Back();
+        f.H.Step();
+        TapButton(f, Entry(menu, "Map"));
+        TapButton(f, menu.answers.Single(b => b.GameObject.Name == "Yes"));
+        Assert.False(menu.IsOpen);
+        Assert.True(f.UI.IsMapShown);
+    }
+
+    [Fact]
     public void The_menu_switches_sounds_music_and_interface_size_and_keys_do_not_wrap_round()
     {
         using var f = new BattleFixture();

@@ -13,7 +13,7 @@ public class RetryNodeTests
         h.StepUntil(() => GameplayManager.Instance!.gameState == GameState.Gameplay, what: "node 3");
         GameplayManager.Instance!.EnemyWon();
         h.StepUntil(() => ui.Pivot_GameOver!.ActiveSelf && ui.isOpenMapPermitted, what: "the retry to wake");
-        Assert.Equal(1, GameSaves.Instance!.GetCurrentNodeId()); // a loss goes back to the first wave
+        Assert.Equal(3, GameSaves.Instance!.GetCurrentNodeId()); // a loss goes back to the node's first wave
         // the panel names the node where the party fell, the one Retry plays, not node 1
         var lost = GameplayManager.Instance!.GetWaveByNodeId(3)!.Title;
         Assert.NotEqual(GameplayManager.Instance!.GetWaveByNodeId(1)!.Title, lost);

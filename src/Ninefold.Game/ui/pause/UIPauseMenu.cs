@@ -10,11 +10,14 @@ using Ninefold.Engine;
 public class UIPauseMenu : Singleton<UIPauseMenu>
 {
     public const string RestartQuestion = "Restart this node? Progress in this battle is lost.";
+    public const string LeaveQuestion = "Leave for the map? Progress in this battle is lost.";
     /// <summary>The interface sizes the menu steps through.</summary>
     public static readonly float[] InterfaceScales = { 0.85f, 1f, 1.15f };
 
     public SceneObject? root;
+    /// <summary>The question over the menu, for Restart and for Map alike.</summary>
     public SceneObject? confirmRestart;
+    public UILabel? questionLabel;
     public UILabel? title;
     /// <summary>Entries that only make sense over a battle: restart and the map.</summary>
     public SceneObject[] battleOnly = Array.Empty<SceneObject>();
@@ -26,11 +29,13 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     public UIButton[] answers = Array.Empty<UIButton>();
     static readonly Color FocusColour = new(1f, 0.78f, 0.25f, 1f);
 
-    bool _pausedBattle, _resumePending;
+    bool _pausedBattle, _resumePending, _askingLeave;
     int _focus;
 
     public bool IsOpen => root != null && root.ActiveSelf;
-    public bool IsAskingRestart => confirmRestart != null && confirmRestart.ActiveSelf;
+    public bool IsAsking => confirmRestart != null && confirmRestart.ActiveSelf;
+    public bool IsAskingRestart => IsAsking && !_askingLeave;
+    public bool IsAskingLeave => IsAsking && _askingLeave;
     /// <summary>True while the menu holds the battle's clock.</summary>
     public bool PausesBattle => IsOpen && _pausedBattle && !_resumePending;
 
@@ -71,12 +76,19 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     /// <summary>Esc inside the menu: the question first, then the menu itself.</summary>
     public void Back()
     {
-        if (IsAskingRestart) confirmRestart!.SetActive(false);
+        if (IsAsking) CancelRestart();
         else Resume();
     }
 
-    public void AskRestart()
+    public void AskRestart() => Ask(leave: false);
+
+    /// <summary>The menu's Map: leaving throws the battle away, so it asks as Restart does.</summary>
+    public void AskLeave() => Ask(leave: true);
+
+    void Ask(bool leave)
     {
+        _askingLeave = leave;
+        if (questionLabel != null) questionLabel.Text = leave ? LeaveQuestion : RestartQuestion;
         confirmRestart?.SetActive(true);
         // No first: a stray Enter must not throw the battle away
         _focus = answers.Length - 1;
@@ -86,7 +98,8 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     public void CancelRestart()
     {
         confirmRestart?.SetActive(false);
-        _focus = Math.Max(0, Array.FindIndex(entries, b => b.GameObject.Name == "Restart"));
+        string asker = _askingLeave ? "Map" : "Restart";
+        _focus = Math.Max(0, Array.FindIndex(entries, b => b.GameObject.Name == asker));
         ShowFocus();
     }
 
@@ -114,7 +127,7 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
         if (rect != null) Scene.Input.Tap(rect.ScreenRect.Center);
     }
 
-    UIButton[] Focusable => IsAskingRestart ? answers : entries;
+    UIButton[] Focusable => IsAsking ? answers : entries;
 
     readonly Dictionary<UIButton, Color> _baseColours = new();
 
@@ -134,16 +147,13 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
         image.Color = focused ? FocusColour : own;
     }
 
+    /// <summary>Yes to the question: restarts the node or leaves for the map, whichever was asked.</summary>
     public void ConfirmRestart()
     {
+        bool leave = _askingLeave;
         Resume();
-        UIManager.Existing?.RestartNode();
-    }
-
-    public void ToMap()
-    {
-        Resume();
-        UIManager.Existing?.OpenMap();
+        if (leave) UIManager.Existing?.OpenMap();
+        else UIManager.Existing?.RestartNode();
     }
 
     public void ToggleSounds()

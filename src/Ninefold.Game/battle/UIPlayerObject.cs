@@ -77,6 +77,15 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
 
     public bool IsGlowShown => GlowFX?.ActiveSelf == true;
 
+    // the bar's tap hand shows only while a tap can fire the hero, and never beside the tutorial's own hand
+    protected override void LateUpdate()
+    {
+        if (UIPowerBar == null) return;
+        bool show = readySpecialDamage && IsGlowShown && GameplayManager.Existing?.gameState == GameState.Gameplay
+            && TutorialManager.Existing is not { isActive: true };
+        if (UIPowerBar.IsTapIconShown != show) UIPowerBar.ShowTapIcon(show);
+    }
+
     /// <summary>Glow, tap icon and outline: the ability is ready.</summary>
     public void ShowPowerUp()
     {

@@ -30,6 +30,20 @@ public partial class GameSaves
         Data.TutorsStageInfos = NewStages(_tutorStageCount);
     }
 
+    /// <summary>
+    /// Adds entries, never shown, for stages beyond those the record has (a later build added
+    /// lessons), so saved counts keep their meaning. Does not save.
+    /// </summary>
+    public void AddMissingTutorialStages(int amount)
+    {
+        var old = Data.TutorsStageInfos;
+        if (old == null || old.Length >= amount) return;
+        var stages = NewStages(amount);
+        Array.Copy(old, stages, old.Length);
+        Data.TutorsStageInfos = stages;
+        _tutorStageCount = amount;
+    }
+
     // A record made afresh while the tutorial runs (a reset) has no entries: make them again.
     TutorStageInfo[] TutorStages(int wantedId)
     {

@@ -4,7 +4,7 @@ using static OverlayParts;
 
 /// <summary>
 /// The tutorial: its own canvas over the screens with the dark spotlight sheet, the hand and the
-/// eight stages. World spots (tray, board, heroes) are plain nodes placed where the battle area
+/// stages. World spots (tray, board, heroes) are plain nodes placed where the battle area
 /// puts those things; screen spots (store, tabs, map) are anchored on the canvas.
 /// </summary>
 public static class TutorialBuilder
@@ -16,9 +16,17 @@ public static class TutorialBuilder
 
     static readonly Color PanelColor = new(0.1f, 0.12f, 0.22f, 0.94f);
     static readonly Color TextColor = new(0.96f, 0.97f, 1f, 1f);
+    static readonly Color HintColor = new(0.72f, 0.78f, 0.95f, 1f);
+    const float HintRoom = 56f;
 
     /// <summary>A stage: its text, the panel's preferred height, and where its hand and spots go when it shows.</summary>
-    sealed record StagePlan(int Id, string Text, float TextY, Func<Transform?>? Hand, Func<Transform?>[] Spots, float SkipDelay, bool GotIt);
+    sealed record StagePlan(int Id, string Text, float TextY, Func<Transform?>? Hand, Func<Transform?>[] Spots, float SkipDelay, bool GotIt)
+    {
+        /// <summary>The stage waits for any tap and says so.</summary>
+        public bool TapHint { get; init; }
+        /// <summary>Buttons a reading stage lets taps through to: the thing it points at.</summary>
+        public Func<Transform?[]>? PassThrough { get; init; }
+    }
 
     public static TutorialManager Build(GameScene game)
     {
@@ -57,17 +65,22 @@ public static class TutorialBuilder
         var chargedHero = Or(TutorialTargets.ChargedHero, heroes);
         var enemySpot = Or(TutorialTargets.Enemy, enemy);
         Func<Transform?> drag = () => dragPath.Transform;
+        var dynamite = Or(TutorialTargets.Dynamite, board);
 
         var specs = new[]
         {
             new StagePlan(0, "Drag a piece from the tray onto the board", 0.62f, drag, [traySpot, boardCell], 0.6f, false),
-            new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.62f, fedHero, [fedHero, enemySpot], 1f, false),
-            new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, [boardCell], 1f, false),
+            new StagePlan(1, "Blocks fly to the hero of their colour and strike the enemy", 0.62f, fedHero, [fedHero, enemySpot], 1f, false) { TapHint = true },
+            new StagePlan(2, "Fill a row, a column or a 3×3 box to clear it. Colours don't matter!", 0.85f, null, [boardCell], 1f, false) { TapHint = true },
             new StagePlan(3, "A hero is fully charged! Tap it to unleash its power", 0.62f, chargedHero, [chargedHero], 0.8f, false),
-            new StagePlan(4, "Spend your coins here to level up your heroes", 0.3f, TutorialTargets.StoreCard, [TutorialTargets.StoreCard], 0.5f, true),
+            new StagePlan(4, "Spend your coins here to level up your heroes", 0.3f, TutorialTargets.StoreCard, [TutorialTargets.StoreCard], 0.5f, true)
+                { PassThrough = () => [TutorialTargets.StoreCard()] },
             new StagePlan(5, "Stronger heroes hit harder. Head back to the map!", 0.45f, TutorialTargets.MapTab, [TutorialTargets.MapTab], 0.8f, false),
             new StagePlan(6, "A new node is open. Tap it to fight on!", 0.3f, TutorialTargets.NewNode, [TutorialTargets.NewNode], 0.8f, false),
-            new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.85f, null, [], 0.5f, true),
+            new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.85f, TutorialTargets.Retry, [], 0.5f, true)
+                { PassThrough = TutorialTargets.DefeatButtons },
+            // appended after the others, so the stage counts saved before keep their meaning
+            new StagePlan(TutorialManager.DynamiteStage, "Dynamite! Tap it to clear every block of its colour", 0.85f, dynamite, [dynamite], 0.8f, false),
         };
         var stages = new TutorialStage[specs.Length];
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
@@ -183,12 +196,17 @@ public static class TutorialBuilder
         var panel = At(s, "Panel", content.Transform, new Vector2(0.5f, plan.TextY), Vector2.Zero,
             new Vector2(TutorialPanelPlacer.PanelWidth, plan.GotIt ? 360 : 220));
         var label = Label(s, "Text", panel.Transform, plan.Text, 50, TextColor, bold: true);
-        float buttonRoom = plan.GotIt ? 150 : 0;
+        float buttonRoom = plan.GotIt ? 150 : plan.TapHint ? HintRoom : 0;
         label.RectTransform.SizeDelta = new Vector2(-60, -30 - buttonRoom);
         label.RectTransform.AnchoredPosition = new Vector2(0, buttonRoom / 2);
         stage.panel = panel;
         stage.panelLabel = label;
         stage.panelButtonRoom = buttonRoom;
+        if (plan.TapHint)
+        {
+            var hint = At(s, "TapHint", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, HintRoom / 2 + 14), new Vector2(600, HintRoom));
+            Label(s, "Caption", hint.Transform, "Tap to continue", 38, HintColor);
+        }
         if (plan.GotIt)
         {
             // reading stages hold the game back until the player taps the button
@@ -196,6 +214,7 @@ public static class TutorialBuilder
             Image(catcher, game.Sprites.White, new Color(0, 0, 0, 0), raycast: true);
             catcher.Transform.SetAsFirstSibling();
             var interaction = catcher.GameObject.AddComponent<TutorialInteration>();
+            interaction.passThrough = plan.PassThrough;
             var button = At(s, "GotIt", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 85), new Vector2(360, 120));
             Image(button, game.Sprites.Get("ui_button", 256, 96), new Color(0.32f, 0.55f, 0.95f, 1f));
             Label(s, "Caption", button.Transform, "Got it", 52, Color.White, bold: true);

@@ -39,10 +39,22 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>A shown stage is waiting for the banner to go.</summary>
     public bool IsHeldBack => isActive && holdBack?.Invoke() == true;
 
+    /// <summary>The lesson on dynamite, offered the first time one is on the board.</summary>
+    public const int DynamiteStage = 8;
+
+    bool _listening;
+
     public void OnInit()
     {
         initCount++;
+        if (!_listening && GameEvents.Existing is { } events)
+        {
+            events.DynamiteCreated += () => CheckID(DynamiteStage, false);
+            _listening = true;
+        }
         var saves = GameSaves.Existing;
+        // a record from before the later lessons gets their entries
+        saves?.AddMissingTutorialStages(stages.Length);
         // a reset of the saves leaves a fresh record behind: start over as on a first start
         if (isInitialized && (saves == null || saves.CurrentTutorStage != NotStarted)) return;
         if (saves != null)

@@ -86,5 +86,34 @@ public static class TutorialTargets
         return i >= 0 && i < map.levelCells.Length ? map.levelCells[i].Transform : null;
     }
 
+    /// <summary>A dynamite block on the board.</summary>
+    public static Transform? Dynamite()
+    {
+        var board = BlocksManager.Existing;
+        if (board == null) return null;
+        foreach (var cell in board.GridCells)
+            if (cell != null && cell.IsAlive && cell.currentType == BlockType.Dynamite) return cell.Transform;
+        return null;
+    }
+
+    /// <summary>The defeat panel's Retry button.</summary>
+    public static Transform? Retry() => NamedIn(UIManager.Existing?.Pivot_GameOver, "Retry");
+
+    /// <summary>Every button of the defeat panel: under its lesson they still do what they show.</summary>
+    public static Transform?[] DefeatButtons()
+    {
+        var panel = UIManager.Existing?.Pivot_GameOver;
+        return [NamedIn(panel, "Retry"), NamedIn(panel, "ToMap")];
+    }
+
+    static Transform? NamedIn(SceneObject? root, string name)
+    {
+        if (root == null) return null;
+        if (root.Name == name) return root.Transform;
+        foreach (var child in root.Transform.Children)
+            if (NamedIn(child.GameObject, name) is { } found) return found;
+        return null;
+    }
+
     static UIPlayerObject[] Heroes() => CharactersManager.Existing?.uiPlayerObjects ?? Array.Empty<UIPlayerObject>();
 }

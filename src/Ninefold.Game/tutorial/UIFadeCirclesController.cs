@@ -21,6 +21,11 @@ public class UIFadeCirclesController : Component
 
     public static UIFadeCirclesController? Current { get; private set; }
 
+    /// <summary>The circle's radius as the scene set it: kept for world targets (a hero, the board).</summary>
+    float _sceneRadius = -1f;
+    /// <summary>Pixels of light kept around a button's edge.</summary>
+    const float ButtonMargin = 10f;
+
     protected override void Awake() => Current = this;
 
     protected override void OnDestroy()
@@ -77,7 +82,34 @@ public class UIFadeCirclesController : Component
             pivots[i] = newPivots[i];
             positions[i] = Unsent;
         }
+        FitRadius(newPivots, n);
         Step();
+    }
+
+    /// <summary>
+    /// A button or a tab gets a circle its own size, so the light falls on it and not on its
+    /// neighbours; world targets keep the scene's radius.
+    /// </summary>
+    void FitRadius(IReadOnlyList<Transform?> newPivots, int n)
+    {
+        if (_currentMaterial == null) return;
+        if (_sceneRadius < 0) _sceneRadius = _currentMaterial.HasProperty("_Radius") ? _currentMaterial.GetFloat("_Radius") : 0.12f;
+        var screen = Scene.Input.Screen;
+        float shorter = Math.Min(screen.Width, screen.Height);
+        float radius = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var rect = newPivots[i]?.GameObject.GetComponent<RectTransform>();
+            if (rect == null || shorter <= 0)
+            {
+                radius = _sceneRadius;
+                break;
+            }
+            var r = rect.ScreenRect;
+            // between the half-width and half-height: a wide button is lit across without its neighbours above and below
+            radius = Math.Max(radius, (0.5f * MathF.Sqrt(r.Width * r.Height) + ButtonMargin) / shorter);
+        }
+        _currentMaterial.SetFloat("_Radius", n == 0 || radius <= 0 ? _sceneRadius : Math.Min(radius, _sceneRadius));
     }
 
     /// <summary>

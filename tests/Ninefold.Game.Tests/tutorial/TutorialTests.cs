@@ -89,20 +89,23 @@ public class TutorialTests
     {
         using var h = Playing();
         int last = Manager.stages[^1].ID;
-        Assert.Equal(7, last);
+        Assert.Equal(TutorialManager.DynamiteStage, last);
         Assert.True(TutorialManager.CheckID(last));
-        CompleteWithGotIt(h, last);
+        h.StepSeconds(Stage(last).skipDelay);
+        TapScreen(h, EmptyCorner);
         Assert.Equal(TutorialManager.Finished, Saves.CurrentTutorStage);
         Assert.False(Manager.isActive);
         Assert.False(TutorialManager.CheckID(3));
 
-        // the game-over lesson comes back when the game forces it, and again ends the tutorial
+        // the game-over lesson comes back when the game forces it and reopens the tutorial
         Assert.True(TutorialManager.CheckID(7, true));
-        Assert.Equal(2, Saves.GetTutorStage(7)!.DisplayedCount);
+        Assert.Equal(1, Saves.GetTutorStage(7)!.DisplayedCount);
         CompleteWithGotIt(h, 7);
-        Assert.Equal(TutorialManager.Finished, Saves.CurrentTutorStage);
+        Assert.Equal(7, Saves.CurrentTutorStage);
+        Assert.True(TutorialManager.CheckID(7, true));
+        CompleteWithGotIt(h, 7);
 
-        // the store lesson reopens the tutorial: stages never shown are offered again
+        // stages never shown are offered again; the store lesson is forced
         Assert.True(TutorialManager.CheckID(4, true));
         Assert.Equal(4, Saves.CurrentTutorStage);
         Assert.True(TutorialManager.CheckID(5));

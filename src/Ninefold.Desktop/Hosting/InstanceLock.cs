@@ -12,7 +12,7 @@ namespace Ninefold.Desktop;
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "ninefold.lock";
+    public const string FileName = LocalPaths.LockFileName;
     public const string BusyMessage = "Ninefold is already running with this data folder";
 
     readonly FileStream? _stream;

@@ -197,7 +197,9 @@ public partial class GameSaves : Singleton<GameSaves>
         try
         {
             foreach (var folder in files.GetDirectories(root)) files.DeleteDirectory(folder);
-            foreach (var file in files.GetFiles(root)) files.Delete(file);
+            // the run's own lock stays: without it a second run could take the folder
+            foreach (var file in files.GetFiles(root))
+                if (Path.GetFileName(file) != LocalPaths.LockFileName) files.Delete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

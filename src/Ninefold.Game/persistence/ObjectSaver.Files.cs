@@ -50,14 +50,18 @@ public static partial class ObjectSaver
             path = GetPath(_fileName, false);
             var write = CurrentScene().Platform.Files.WriteAtomicallyAsync(path, Serialize(_object));
             // The storage finishes its writes off the main thread, so this wait cannot hold them up.
-            if (write.Wait(timeout)) return true;
+            if (write.Wait(timeout))
+            {
+                WriteFailures.Of(CurrentScene()).Succeeded(path);
+                return true;
+            }
             Log.Error($"Could not save {path}: the write took longer than {timeout.TotalSeconds:0.#} s");
             return false;
         }
         catch (Exception e)
         {
-            var cause = e is AggregateException { InnerException: { } inner } ? inner : e;
-            Log.Error($"Could not save {path}: {cause.Message}", cause);
+            if (Scene.Active is { } scene) WriteFailures.Of(scene).Failed(path, e);
+            else Log.Error($"Could not save {path}: {e.Message}", e);
             return false;
         }
     }
@@ -78,7 +82,9 @@ public static partial class ObjectSaver
         }
         scene.MainThread.Continue(write, done =>
         {
-            if (done.Exception is { } e) Log.Error($"Could not save {path}: {e.InnerException?.Message ?? e.Message}", e);
+            // a full disk fails every save alike: the log and the screen say it once, not per attempt
+            if (done.Exception is { } e) WriteFailures.Of(scene).Failed(path, e);
+            else WriteFailures.Of(scene).Succeeded(path);
             OnFinish?.Invoke();
         });
         return write;

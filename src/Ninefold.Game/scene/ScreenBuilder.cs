@@ -32,12 +32,27 @@ public static class ScreenBuilder
         BuildGameOver(game, ui, canvas);
         FinaleBuilder.Build(game, ui, canvas);
 
+        BuildSaveNotice(game, canvas);
+
         var version = At(game.Scene, "Version", canvas, new Vector2(1, 0), new Vector2(-150, 24), new Vector2(280, 40));
         ui.labelBuildVers = version.GameObject.AddComponent<UILabel>();
         ui.labelBuildVers.FontSize = 26;
         ui.labelBuildVers.Color = new Color(1, 1, 1, 0.35f);
         ui.labelBuildVers.Alignment = TextAlignment.MiddleRight;
         ui.labelBuildVers.RaycastTarget = false;
+    }
+
+    // under the top bar, over everything of the screens, and never in the way of a press
+    static void BuildSaveNotice(GameScene game, Transform canvas)
+    {
+        var s = game.Scene;
+        var holder = Node(s, "SaveNotice", canvas);
+        holder.Stretch();
+        var notice = holder.GameObject.AddComponent<UISaveNotice>();
+        var strip = At(s, "Strip", holder.Transform, new Vector2(0.5f, 1), new Vector2(0, -MapBuilder.TopBarHeight - 50), new Vector2(940, 72));
+        Image(strip, game.Sprites.Get("ui_panel", 256, 96), new Color(0.62f, 0.12f, 0.14f, 0.94f));
+        notice.label = Label(s, "Text", strip.Transform, "", 32, Ink, bold: true);
+        notice.panel = strip.GameObject;
     }
 
     static void BuildTopBar(GameScene game, UIManager ui, Transform canvas)

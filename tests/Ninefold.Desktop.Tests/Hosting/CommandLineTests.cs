@@ -47,6 +47,47 @@ public class CommandLineTests
     }
 
     [Fact]
+    public async Task A_second_run_on_a_busy_data_folder_exits_2_untouched_and_a_killed_run_frees_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("ninefold-busy-");
+        try
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { WindowTests.DesktopBuild(), "--headless", "--data-dir", dir.FullName, "--frames", "100000000" }) psi.ArgumentList.Add(a);
+            using var first = Process.Start(psi)!;
+            _ = first.StandardOutput.ReadToEndAsync();
+            _ = first.StandardError.ReadToEndAsync();
+            try
+            {
+                var save = Path.Combine(dir.FullName, "playersavedata.json");
+                var wait = Stopwatch.StartNew();
+                while (!File.Exists(save) && wait.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
+                Assert.True(File.Exists(save), "the first run never saved");
+                var before = Snapshot(dir.FullName);
+
+                var clock = Stopwatch.StartNew();
+                var (code, _, err) = await Run(["--headless", "--data-dir", dir.FullName, "--frames", "30"]);
+                Assert.Equal(2, code);
+                Assert.Equal("Ninefold: Ninefold is already running with this data folder", err.Trim());
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed.TotalSeconds:0.0} s");
+                Assert.Equal(before.Keys.Order(), Snapshot(dir.FullName).Keys.Order());
+            }
+            finally
+            {
+                first.Kill();
+                await first.WaitForExitAsync();
+            }
+            // the lock went with the process, however it ended
+            var (after, _, _) = await Run(["--headless", "--data-dir", dir.FullName, "--frames", "30"]);
+            Assert.Equal(0, after);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    static Dictionary<string, long> Snapshot(string dir) =>
+        Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => new FileInfo(f).Length);
+
+    [Fact]
     public async Task Help_lists_every_option()
     {
         var (code, output, _) = await Run(["--help"]);

@@ -29,6 +29,24 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_line_torn_by_a_killed_run_is_ended_so_every_later_event_is_a_line_of_its_own()
+    {
+        var path = _temp["analytics.jsonl"];
+        File.WriteAllText(path, "{\"kind\":\"progression\",\"time\":\"2024-05-06T07:08:09.000Z\"}\n{\"kind\":\"progre");
+        var analytics = new LocalAnalytics(path, () => At);
+        analytics.Initialize();
+        analytics.EnableSubmission();
+
+        analytics.ProgressionEvent(ProgressionStatus.Start, "Level1");
+        analytics.ProgressionEvent(ProgressionStatus.Complete, "Level1");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"kind\":\"progre", lines[1]);
+        Assert.Equal(["Start", "Complete"], lines[2..].Select(l => JsonDocument.Parse(l).RootElement.GetProperty("status").GetString()));
+    }
+
+    [Fact]
     public void Events_are_held_until_initialised_and_enabled_then_written_in_order()
     {
         var path = _temp["analytics.jsonl"];

@@ -167,6 +167,47 @@ public sealed class HttpGuardTests
         else Assert.Equal("Response larger than 1000 bytes: refused", result.Error);
     }
 
+    static byte[] Gzip(byte[] bytes)
+    {
+        using var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal)) z.Write(bytes);
+        return packed.ToArray();
+    }
+
+    [Theory]
+    [InlineData("sheet", true, null)]
+    [InlineData("bomb", false, "Response larger than 1000 bytes: refused")]
+    [InlineData("damaged", false, "Response body cannot be decoded: ")]
+    [InlineData("unknown coding", false, "Response body cannot be decoded: its Content-Encoding 'zstd' is not one this game reads")]
+    public async Task A_compressed_body_is_decoded_within_the_cap_or_refused_with_the_reason(string body, bool ok, string? error)
+    {
+        using var server = new TinyHttpServer();
+        var sheet = System.Text.Encoding.UTF8.GetBytes("title\nID\tENABLED\n0\tTRUE\n");
+        var bytes = body switch
+        {
+            "sheet" => Gzip(sheet),
+            // 10 MB of zeros in about 10 kB
+            "bomb" => Gzip(new byte[10 * 1024 * 1024]),
+            "damaged" => [.. Gzip(sheet)[..10], 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF],
+            _ => sheet,
+        };
+        server.RouteBytes("/s", bytes, "Content-Encoding: " + (body == "unknown coding" ? "zstd" : "gzip"));
+
+        var result = await new NetHttp(maxBodyBytes: 1000).GetAsync(server.Url("/s"), Generous);
+
+        Assert.Equal(ok, result.Success);
+        if (ok) Assert.Equal("title\nID\tENABLED\n0\tTRUE\n", result.Text);
+        else Assert.StartsWith(error!, result.Error);
+    }
+
+    [Fact]
+    public void A_failure_names_its_cause_not_the_inner_exception()
+    {
+        var tls = new HttpRequestException("The SSL connection could not be established, see inner exception.",
+            new System.Security.Authentication.AuthenticationException("The remote certificate is invalid because of errors in the certificate chain: UntrustedRoot"));
+        Assert.Equal("The SSL connection could not be established: The remote certificate is invalid because of errors in the certificate chain: UntrustedRoot", NetHttp.Reason(tls));
+    }
+
     [Fact]
     public async Task A_body_that_stops_coming_ends_at_the_time_out()
     {

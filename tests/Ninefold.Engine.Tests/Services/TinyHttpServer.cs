@@ -35,6 +35,15 @@ sealed class TinyHttpServer : IDisposable
         lock (_routes) _routes[path] = (status, reason, body, string.Concat(headers.Select(h => h + "\r\n")));
     }
 
+    readonly Dictionary<string, byte[]> _raw = new();
+
+    /// <summary>Answers 200 with these bytes as the body (compressed ones, say), with the headers given.</summary>
+    public void RouteBytes(string path, byte[] body, params string[] headers)
+    {
+        Route(path, 200, "OK", "", headers);
+        lock (_routes) _raw[path] = body;
+    }
+
     /// <summary>Answers 200 with <paramref name="bytes"/> bytes of sheet-like text, with or without a Content-Length.</summary>
     public void Sized(string path, int bytes, bool declareLength)
     {
@@ -77,12 +86,14 @@ sealed class TinyHttpServer : IDisposable
             (int Status, string Reason, string Body, string Headers) route;
             int sized;
             bool stalled;
+            byte[]? raw;
             lock (_routes)
             {
                 if (_silent.Contains(path)) return;
                 route = _routes.TryGetValue(path, out var r) ? r : (404, "Not Found", "missing", "");
                 stalled = _stalled.Contains(path);
                 if (!_sized.TryGetValue(path, out sized)) sized = 0;
+                raw = _raw.GetValueOrDefault(path);
             }
             if (stalled)
             {
@@ -95,7 +106,7 @@ sealed class TinyHttpServer : IDisposable
                 client.Close();
                 return;
             }
-            var body = Encoding.UTF8.GetBytes(route.Body);
+            var body = raw ?? Encoding.UTF8.GetBytes(route.Body);
             var head = $"HTTP/1.1 {route.Status} {route.Reason}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {body.Length}\r\n{route.Headers}Connection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
             await stream.WriteAsync(body, _stop.Token);

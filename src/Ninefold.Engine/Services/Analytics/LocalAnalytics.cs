@@ -80,11 +80,12 @@ public sealed class LocalAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            int bytes = FileStorage.Utf8NoBom.GetByteCount(text);
+            // only our own regular file is appended to: a link or a FIFO in its place goes first
+            if (RegularFile.KindOf(FilePath, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) File.Delete(FilePath);
+            var bytes = FileStorage.Utf8NoBom.GetBytes(text);
             if (_size < 0) _size = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
-            if (_size > 0 && _size + bytes > MaxFileBytes) Rotate();
-            File.AppendAllText(FilePath, text, FileStorage.Utf8NoBom);
-            _size += bytes;
+            if (_size > 0 && _size + bytes.Length > MaxFileBytes) Rotate();
+            _size = AppendWhole(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -92,6 +93,36 @@ public sealed class LocalAnalytics : IAnalytics
             if (!_failed) Log.Warning("Analytics could not be written: " + e.Message);
             _failed = true;
         }
+    }
+
+    /// <summary>
+    /// Appends whole lines or nothing: a write that fails part-way (a full disk) is cut back to
+    /// where it began, and a torn last line left by a killed run is ended first, so every line
+    /// of the file stays one event. Returns the file's new length.
+    /// </summary>
+    long AppendWhole(byte[] bytes)
+    {
+        using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
+        long start = stream.Length;
+        bool torn = false;
+        if (start > 0)
+        {
+            stream.Position = start - 1;
+            torn = stream.ReadByte() != '\n';
+        }
+        stream.Position = start;
+        try
+        {
+            if (torn) stream.WriteByte((byte)'\n');
+            stream.Write(bytes);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            try { stream.SetLength(start); } catch (IOException) { }
+            throw;
+        }
+        return stream.Length;
     }
 
     // the oldest file goes, every other moves one place up

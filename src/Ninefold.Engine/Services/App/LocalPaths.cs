@@ -5,6 +5,8 @@ public static class LocalPaths
 {
     public const string DataDirVariable = "NINEFOLD_DATA_DIR";
     public const string AppFolder = "Ninefold";
+    /// <summary>The file whose lock keeps a second run off a data folder; it stays while the game runs.</summary>
+    public const string LockFileName = "ninefold.lock";
 
     public enum Desktop { Linux, Windows, MacOS }
 

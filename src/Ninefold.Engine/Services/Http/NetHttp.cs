@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
 
@@ -19,6 +20,9 @@ public sealed class NetHttp : IHttp
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AllowAutoRedirect = false,
+        // a proxy may compress its answer; the cap below counts the decoded bytes, so a small
+        // compressed bomb stops at the cap like any other large body
+        AutomaticDecompression = DecompressionMethods.GZip | DecompressionMethods.Deflate | DecompressionMethods.Brotli,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -64,12 +68,31 @@ public sealed class NetHttp : IHttp
         }
         catch (HttpRequestException e)
         {
-            return HttpResult.Failed(e.Message);
+            return HttpResult.Failed(Reason(e));
         }
         catch (IOException e)
         {
-            return HttpResult.Failed(e.Message);
+            return HttpResult.Failed(Reason(e));
         }
+        catch (InvalidDataException e)
+        {
+            return HttpResult.Failed("Response body cannot be decoded: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The message with its causes: a refused TLS certificate reads "The SSL connection could not be
+    /// established, see inner exception", and the reason is in the inner one.
+    /// </summary>
+    public static string Reason(Exception e)
+    {
+        var parts = new List<string>();
+        for (Exception? x = e; x != null && parts.Count < 4; x = x.InnerException)
+        {
+            var text = x.Message.Replace(", see inner exception", "", StringComparison.OrdinalIgnoreCase).Trim().TrimEnd('.');
+            if (text.Length > 0 && !parts.Contains(text)) parts.Add(text);
+        }
+        return string.Join(": ", parts);
     }
 
     // Same scheme, host and port; a move from https to http would drop the encryption.
@@ -82,6 +105,9 @@ public sealed class NetHttp : IHttp
     async Task<string?> ReadBody(HttpResponseMessage response, CancellationToken cancel)
     {
         var content = response.Content;
+        // what the client decoded is gone from the header; anything left is a coding it cannot read
+        if (content.Headers.ContentEncoding.FirstOrDefault(c => !string.Equals(c, "identity", StringComparison.OrdinalIgnoreCase)) is { } coding)
+            throw new InvalidDataException($"its Content-Encoding '{coding}' is not one this game reads");
         if (content.Headers.ContentLength is { } declared && declared > MaxBodyBytes) return null;
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
         using var body = new MemoryStream();

@@ -42,6 +42,11 @@ public sealed record RecordingHeader
     public bool RecordedIo { get; init; }
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
+    /// <summary>
+    /// For a recording that begins in the middle of a run: what it begins with, in the game's own
+    /// words. Its frames count from that moment; the game says when a replay has reached it.
+    /// </summary>
+    public string? Start { get; init; }
 }
 
 /// <summary>

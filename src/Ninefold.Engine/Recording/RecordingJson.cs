@@ -32,6 +32,7 @@ static class RecordingJson
         w.WriteNumberValue(h.ScreenWidth);
         w.WriteNumberValue(h.ScreenHeight);
         w.WriteEndArray();
+        if (h.Start != null) w.WriteString("start", h.Start);
     });
 
     public static string Line(in InputRecord r)
@@ -84,6 +85,7 @@ static class RecordingJson
                 RecordedIo = root.TryGetProperty("io", out var io) && io.GetString() == "recorded",
                 ScreenWidth = screen[0].GetInt32(),
                 ScreenHeight = screen[1].GetInt32(),
+                Start = root.TryGetProperty("start", out var start) ? start.GetString() : null,
             };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)

@@ -31,6 +31,7 @@ public static class ScreenBuilder
         BuildNodeWon(game, ui, canvas);
         BuildGameOver(game, ui, canvas);
         FinaleBuilder.Build(game, ui, canvas);
+        DailyBuilder.Build(game, ui, canvas);
 
         var version = At(game.Scene, "Version", canvas, new Vector2(1, 0), new Vector2(-150, 24), new Vector2(280, 40));
         ui.labelBuildVers = version.GameObject.AddComponent<UILabel>();

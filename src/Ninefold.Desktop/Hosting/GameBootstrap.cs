@@ -34,12 +34,28 @@ public sealed class GameBootstrap : IGameBootstrap
     public void Build(GameContext context)
     {
         GameScene.Build(context.Scene);
+        var daily = DailyChallenge.Existing;
+        if (daily != null) daily.today = () => DailyRules.Format(DateTime.UtcNow);
+        AutoplayBot? bot = null;
         if (context.Autoplay is { } n)
         {
-            AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
+            bot = AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
             NodeAttempts.Attach(context.Scene, context.Options.UntilNode ?? 0, context.RequestQuit);
         }
+        if (daily == null) return;
+        if (context.ReplayStart is { } start)
+        {
+            if (!daily.RequestCheck(start)) Log.Error($"The recording begins with \"{start}\", which this game cannot start");
+            return;
+        }
+        if (context.Options.Daily is not { } date) return;
+        daily.Request(date);
+        // the player's choices follow the date too, so two runs of a date play alike
+        bot?.Choices.Reseed(unchecked(DailyRules.Seed(date) * 7919 + 104729));
+        if (context.Headless) daily.onEnded = _ => context.RequestQuit();
     }
+
+    public int? ReplayAnchor(Scene scene) => DailyChallenge.InstanceUnsafe is { IsAlive: true } daily ? daily.AnchorFrame : null;
 
     /// <summary>The board is up and the player may drag: the battle runs and nothing is loading.</summary>
     public bool IsInteractive(Scene scene) =>

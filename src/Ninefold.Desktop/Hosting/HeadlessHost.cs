@@ -34,11 +34,12 @@ public static class HeadlessHost
             Headless = true,
             Art = new ArtLibrary(),
             RequestQuit = RequestQuit,
+            ReplayStart = input.Replay?.Header.Start,
         };
         bootstrap.RegisterArt(context.Art, context.DataDir, context.ContentDir);
         bootstrap.Build(context);
         Log.Info($"Headless run of {bootstrap.Name}, seed {seed}");
-        if (!input.Start(scene, Step, key => DesktopKeys.Apply(scene, key))) return 2;
+        if (!input.Start(scene, Step, key => DesktopKeys.Apply(scene, key), () => bootstrap.ReplayAnchor(scene))) return 2;
 
         int frames = 0;
         double simulated = 0;

@@ -15,6 +15,11 @@ public interface IGameBootstrap
     void Build(GameContext context);
     /// <summary>Whether the player can act on what the scene shows now (the end of the start-up).</summary>
     bool IsInteractive(Scene scene) => true;
+    /// <summary>
+    /// For a recording that begins mid-run (its header's "start"): the frame the game has reached
+    /// that beginning at, or null while it has not.
+    /// </summary>
+    int? ReplayAnchor(Scene scene) => null;
 }
 
 /// <summary>Everything the platform hands the scene builder.</summary>
@@ -34,6 +39,8 @@ public sealed class GameContext
     public IAudio Audio => Scene.Platform.Audio;
     /// <summary>The --autoplay count for the game's bot, or null.</summary>
     public int? Autoplay => Options.Autoplay;
+    /// <summary>The "start" of the recording being replayed, when it begins mid-run; else null.</summary>
+    public string? ReplayStart { get; init; }
     /// <summary>Ends the run after the current frame (the report is still written).</summary>
     public Action RequestQuit { get; init; } = () => { };
 }

@@ -80,7 +80,11 @@ public sealed class RunInput : IDisposable
     public bool Dev => Replay?.Header.Dev ?? _options.Dev;
     /// <summary>A replay has stepped its last recorded frame.</summary>
     public bool Finished => _replayer?.Finished ?? false;
-    public string? Divergence => _replayer?.Divergence;
+    public string? Divergence => _replayer?.Divergence ?? _neverBegan;
+    string? _neverBegan;
+    int _waited;
+    /// <summary>Frames a replay that begins mid-run waits for its beginning before it gives up.</summary>
+    const int BeginWithin = 60 * 60;
     /// <summary>A replay that played its whole recording, which had no end line.</summary>
     public bool CutShort => Finished && Divergence == null && Replay is { HasEnd: false };
 
@@ -95,11 +99,20 @@ public sealed class RunInput : IDisposable
     /// is the step of every frame, or null when the host records each frame's own.
     /// <paramref name="key"/> acts on a replayed key. The replay was checked when it was opened.
     /// </summary>
-    public bool Start(Scene scene, float? fixedStep, Action<string> key)
+    public bool Start(Scene scene, float? fixedStep, Action<string> key, Func<int?>? anchor = null)
     {
         _frameCount = () => scene.Clock.FrameCount;
         if (Replay != null)
         {
+            if (Replay.Header.Start != null)
+            {
+                // its frames count from a moment the game reaches: the replay begins there
+                _scene = scene;
+                _key = key;
+                _anchor = anchor;
+                Log.Info($"Replaying {_options.ReplayPath} from \"{RecordingText.Clip(Replay.Header.Start)}\": seed {Replay.Header.Seed}, {Replay.LastFrame} frames");
+                return true;
+            }
             _replayer = new InputReplayer(scene, Replay, key);
             Log.Info($"Replaying {_options.ReplayPath}: seed {Replay.Header.Seed}, {Replay.LastFrame} frames");
         }
@@ -113,9 +126,22 @@ public sealed class RunInput : IDisposable
         return true;
     }
 
+    Scene? _scene;
+    Action<string>? _key;
+    Func<int?>? _anchor;
+
     /// <summary>The step of the coming frame: the recorded one in a replay, else <paramref name="step"/>.</summary>
     public float BeforeStep(float step)
     {
+        if (_replayer == null && _anchor?.Invoke() is int at && Replay != null && _scene != null)
+        {
+            var shifted = new Recording(Replay.Header);
+            foreach (var r in Replay.Records) shifted.Records.Add(r with { Frame = r.Frame + at });
+            _replayer = new InputReplayer(_scene, shifted, _key ?? (_ => { }));
+            Log.Info($"Replay reached its beginning at frame {at}");
+        }
+        else if (_replayer == null && _anchor != null && ++_waited > BeginWithin && _neverBegan == null)
+            _neverBegan = $"Replay diverged: the game did not reach \"{RecordingText.Clip(Replay?.Header.Start ?? "")}\" within {BeginWithin} frames";
         if (_replayer != null) step = _replayer.BeforeStep();
         Recorder?.BeforeStep(step);
         return step;

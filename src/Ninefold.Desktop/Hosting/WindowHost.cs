@@ -68,12 +68,13 @@ public static class WindowHost
             Headless = false,
             Art = art,
             RequestQuit = host.RequestQuit,
+            ReplayStart = input.Replay?.Header.Start,
         };
         bootstrap.Build(context);
         startup.Mark("scene");
         // a counted run steps a fixed clock, so screenshots come out the same every time
         float? fixedStep = options.Frames != null ? 1f / 60f : null;
-        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key))) return 2;
+        if (!input.Start(scene, fixedStep, key => DesktopKeys.Apply(scene, key), () => bootstrap.ReplayAnchor(scene))) return 2;
 
         var measures = new RunMeasures(scene, timed: true);
         int frames = 0;

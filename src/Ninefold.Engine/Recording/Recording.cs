@@ -57,11 +57,17 @@ public sealed record RecordingHeader
     public bool Equals(RecordingHeader? other) =>
         other is not null && Version == other.Version && Game == other.Game && Build == other.Build && Content == other.Content
         && Seed == other.Seed && Dev == other.Dev && Step == other.Step && RecordedIo == other.RecordedIo
-        && ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight
+        && ScreenWidth == other.ScreenWidth && ScreenHeight == other.ScreenHeight && Start == other.Start
         && (Data == null ? other.Data == null : other.Data != null && Data.Count == other.Data.Count
             && Data.All(p => other.Data.TryGetValue(p.Key, out var v) && v == p.Value));
 
     public override int GetHashCode() => HashCode.Combine(Game, Content, Seed, Step, ScreenWidth, ScreenHeight);
+
+    /// <summary>
+    /// For a recording that begins in the middle of a run: what it begins with, in the game's own
+    /// words. Its frames count from that moment; the game says when a replay has reached it.
+    /// </summary>
+    public string? Start { get; init; }
 }
 
 /// <summary>

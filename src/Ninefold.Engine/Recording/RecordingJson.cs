@@ -43,6 +43,7 @@ static class RecordingJson
             }
             w.WriteEndObject();
         }
+        if (h.Start != null) w.WriteString("start", h.Start);
     });
 
     public static string Line(in InputRecord r)
@@ -103,6 +104,7 @@ static class RecordingJson
                 ScreenWidth = screen[0].GetInt32(),
                 ScreenHeight = screen[1].GetInt32(),
                 Data = root.TryGetProperty("data", out var data) ? ReadData(data) : null,
+                Start = root.TryGetProperty("start", out var start) ? start.GetString() : null,
             };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)

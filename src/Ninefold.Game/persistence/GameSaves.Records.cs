@@ -85,6 +85,7 @@ public partial class GameSaves
         if (WaveList is not { } waves) return;
         if (record.EndlessFloor >= EndlessFloors.FirstFloor) EndlessFloors.Extend(waves, record.EndlessSeed, record.EndlessFloor);
         else EndlessFloors.Trim(waves);
+        DailyChallenge.AppendWave(waves);
     }
 
     /// <summary>The scored result of a date, if that day's attempt was made.</summary>

@@ -28,6 +28,8 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
     bool _loaded, _saving, _saveAgain;
 
     public PlayerTotals Totals { get; private set; } = new();
+    /// <summary>False while a recorded run is replayed: nothing of it is written.</summary>
+    public bool keep = true;
 
     static PlayerTotalsKeeper() => SaveTypes.Allow<PlayerTotals>();
 
@@ -109,7 +111,7 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
     /// <summary>Writes the totals; a write asked for while one runs follows it.</summary>
     public void Save()
     {
-        if (!_loaded || GameSaves.Existing?.isReadOnly == true) return;
+        if (!_loaded || !keep || GameSaves.Existing?.isReadOnly == true) return;
         if (_saving) { _saveAgain = true; return; }
         _saving = true;
         _saveAgain = false;
@@ -131,6 +133,6 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
     protected override void OnApplicationQuit()
     {
         base.OnApplicationQuit();
-        if (_loaded && GameSaves.Existing?.isReadOnly != true) ObjectSaver.SaveObjectNow(Totals, PlayerTotals.FILENAME, TimeSpan.FromSeconds(2));
+        if (_loaded && keep && GameSaves.Existing?.isReadOnly != true) ObjectSaver.SaveObjectNow(Totals, PlayerTotals.FILENAME, TimeSpan.FromSeconds(2));
     }
 }

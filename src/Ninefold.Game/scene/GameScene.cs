@@ -66,6 +66,7 @@ public sealed class GameScene
         new SceneObject("RunStats", Scene).AddComponent<RunStats>();
         new SceneObject("NodeStars", Scene).AddComponent<NodeStars>();
         new SceneObject("PlayerTotals", Scene).AddComponent<PlayerTotalsKeeper>();
+        new SceneObject("DailyChallenge", Scene).AddComponent<DailyChallenge>();
         new SceneObject("Analytics", Scene).AddComponent<AnalyticsStart>();
         var attribution = new SceneObject("Attribution", Scene).AddComponent<AttributionConnect>();
         attribution.apiKey = Scene.Platform.Config.Get(AppConfig.AttributionKey);

@@ -31,6 +31,7 @@ public static class ScreenBuilder
         BuildNodeWon(game, ui, canvas);
         BuildGameOver(game, ui, canvas);
         FinaleBuilder.Build(game, ui, canvas);
+        DailyBuilder.Build(game, ui, canvas);
 
         BuildSaveNotice(game, canvas);
 

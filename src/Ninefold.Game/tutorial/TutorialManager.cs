@@ -76,6 +76,8 @@ public class TutorialManager : Singleton<TutorialManager>
     {
         var manager = Existing;
         if (manager == null) return false;
+        // a daily fight plays the same for everyone: no lesson comes up in it
+        if (DailyChallenge.Existing is { Active: true }) return false;
         var saves = GameSaves.Existing;
         if (saves == null) return false;
         if (saves.CurrentTutorStage < 0 && !forceShow) return false;

@@ -132,6 +132,11 @@ public partial class UIManager
 
     public void GameOver()
     {
+        if (DailyChallenge.Existing is { Active: true } daily)
+        {
+            daily.PartyFell();
+            return;
+        }
         isOpenMapPermitted = false;
         EnableEnemyMoves(false);
         Pivot_GameOver?.SetActive(true);

@@ -193,6 +193,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         Pivot_GameWon?.SetActive(false);
         Pivot_GameOver?.SetActive(false);
         Pivot_Finale?.SetActive(false);
+        Pivot_Daily?.SetActive(false);
     }
 
     // screens draw over the battle's canvas pieces, the tab bar over the screens

@@ -1,0 +1,92 @@
+using Ninefold.Engine;
+using Ninefold.Game.Tests.Harness;
+
+namespace Ninefold.Game.Tests.UI.Daily;
+
+/// <summary>The daily challenge: a date's seed, one scored attempt a day, and its recording played back.</summary>
+public class DailyChallengeTests
+{
+    const string Date = "2027-01-01";
+
+    [Fact]
+    public void A_date_s_seed_is_a_fixed_hash_of_its_text()
+    {
+        // 32-bit FNV-1a of "2027-01-01", kept positive: the same on every machine and build
+        Assert.Equal(1431789288, DailyRules.Seed(Date));
+        Assert.NotEqual(DailyRules.Seed(Date), DailyRules.Seed("2027-01-02"));
+        Assert.True(DailyRules.IsDate("2027-12-31"));
+        Assert.All(new[] { "2027-1-1", "2027-02-30", "01-01-2027", "", "2027-01-01 " }, d => Assert.False(DailyRules.IsDate(d)));
+    }
+
+    [Theory]
+    [InlineData("daily 2027-01-01 party 0,15,30,45", true)]
+    [InlineData("daily 2027-01-01 party 0,15,30", false)]
+    [InlineData("daily 2027-13-01 party 0,15,30,45", false)]
+    [InlineData("daily 2027-01-01 party 0,15,x,45", false)]
+    [InlineData("floor 2027-01-01 party 0,15,30,45", false)]
+    public void A_recording_s_start_names_the_date_and_the_party(string start, bool readable)
+    {
+        Assert.Equal(readable, DailyChallenge.TryReadStart(start, out var date, out var party));
+        if (readable) Assert.Equal(start, DailyChallenge.StartText(date, party));
+    }
+
+    static int PlayWithBot(GameHarness h)
+    {
+        var daily = DailyChallenge.Instance!;
+        var bot = AutoplayBot.Attach(h.Scene, 500);
+        bot.Choices.Reseed(DailyRules.Seed(Date));
+        daily.Begin(Date);
+        h.StepUntil(() => daily.Ended, 600, "the daily's end");
+        h.Scene.Destroy(bot.GameObject);
+        h.Step(3);
+        return daily.Score;
+    }
+
+    [Fact]
+    public void The_first_attempt_of_a_date_is_scored_and_recorded_a_later_one_is_practice_and_the_recording_plays_the_score_again()
+    {
+        string recordingText;
+        int score;
+        using (var h = new GameHarness(seed: 3).StartPlaying())
+        {
+            var saves = GameSaves.Instance!;
+            int level = saves.CurrentLevelID;
+            score = PlayWithBot(h);
+            var daily = DailyChallenge.Instance!;
+            Assert.True(daily.Scored);
+            Assert.True(score > 0);
+            Assert.InRange(daily.Moves, 1, DailyRules.MoveLimit);
+            Assert.Equal(score, saves.DailyResultFor(Date)!.Score);
+            Assert.Equal(level, saves.CurrentLevelID);
+            Assert.True(UIManager.Instance!.IsDailyResultShown);
+            Assert.Contains(DailyRules.MoveLimit + " pieces", UIManager.Instance.label_daily_status!.Text);
+            var path = Path.Combine(h.DataDir, DailyChallenge.Folder, Date + ".jsonl");
+            Assert.True(File.Exists(path));
+            recordingText = File.ReadAllText(path);
+
+            daily.Close();
+            Assert.True(UIManager.Instance.IsMapShown);
+            h.Step(2);
+            PlayWithBot(h);
+            Assert.False(daily.Scored);
+            Assert.Single(saves.DailyResults);
+            Assert.Equal(score, saves.DailyResultFor(Date)!.Score);
+        }
+
+        // another seed and a fresh folder: the recording brings its own date, seed and party
+        using var replay = new GameHarness(seed: 99).StartPlaying();
+        var recording = Recording.Read(new StringReader(recordingText));
+        var check = DailyChallenge.Instance!;
+        Assert.True(check.RequestCheck(recording.Header.Start!));
+        replay.StepUntil(() => check.AnchorFrame != null, 10, "the fight's beginning");
+        int at = check.AnchorFrame!.Value;
+        var shifted = new Recording(recording.Header);
+        foreach (var r in recording.Records) shifted.Records.Add(r with { Frame = r.Frame + at });
+        var replayer = new InputReplayer(replay.Scene, shifted, _ => { });
+        while (!replayer.Finished && replayer.Divergence == null) replay.Scene.Step(replayer.BeforeStep());
+        Assert.Null(replayer.Divergence);
+        Assert.True(check.Ended);
+        Assert.Equal(score, check.Score);
+        Assert.Empty(GameSaves.Instance!.DailyResults);
+    }
+}

@@ -4,13 +4,25 @@ using System.Text.Json;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-// A bare raylib program drawing 300 textured quads and 50 labels at 540×960, uncapped: the
-// frame rate the game's window is compared with. Usage: Ninefold.BareWindow [frames] [report.json]
-int frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 600;
-string? reportPath = args.Length > 1 ? args[1] : null;
+// Anchors for the game's window frame rate: raylib alone at 540×960, uncapped, in the same Xvfb.
+// Usage: Ninefold.BareWindow MODE [frames] [report.json]
+//   clear   clear and swap only: what a frame costs before anything is drawn
+//   counts  a battle frame's counts drawn plainly: 77 textured quads from one sheet, 25 labels of
+//           10 characters and 41 filled rectangles a frame, no shader, no scissor, no state change
+// It prints its fps (mean and 1 % low) as the game's --report does.
+string mode = args.Length > 0 ? args[0] : "counts";
+int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+string? reportPath = args.Length > 2 ? args[2] : null;
+if (mode != "clear" && mode != "counts")
+{
+    Console.Error.WriteLine("mode: clear or counts");
+    return 2;
+}
+
+const int Quads = 77, Labels = 25, Shapes = 41;
 
 SetTraceLogLevel(TraceLogLevel.Warning);
-InitWindow(540, 960, "Ninefold bare");
+InitWindow(540, 960, "Ninefold anchor");
 SetTargetFPS(0);
 
 // one texture of a few pictures, as the game's atlas is
@@ -23,36 +35,44 @@ SetTextureFilter(texture, TextureFilter.Bilinear);
 var fontPath = Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSans.ttf", SearchOption.AllDirectories).FirstOrDefault();
 var font = fontPath != null ? LoadFontEx(fontPath, 64, null, 0) : GetFontDefault();
 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-var labels = Enumerable.Range(0, 50).Select(i => $"Label {i} x{i * 7}").ToArray();
+var labels = Enumerable.Range(0, Labels).Select(i => $"Label {i:D2} x{i % 10}").ToArray();
 
 var times = new double[frames];
 var clock = Stopwatch.StartNew();
 double last = 0;
+int drawn = 0;
 for (int f = 0; f < frames && !WindowShouldClose(); f++)
 {
     BeginDrawing();
     ClearBackground(new Color(26, 30, 52, 255));
-    float t = f / 60f;
-    for (int i = 0; i < 300; i++)
+    if (mode == "counts")
     {
-        var src = new Rectangle(i % 4 * 128, i / 4 % 4 * 128, 128, 128);
-        float x = 20 + i % 15 * 34 + MathF.Sin(t + i) * 6, y = 40 + i / 15 * 44 + MathF.Cos(t + i) * 6;
-        DrawTexturePro(texture, src, new Rectangle(x, y, 48, 48), new Vector2(24, 24), (t * 30 + i) % 360, Color.White);
+        float t = f / 60f;
+        for (int i = 0; i < Quads; i++)
+        {
+            var src = new Rectangle(i % 4 * 128, i / 4 % 4 * 128, 128, 128);
+            float x = 40 + i % 9 * 52 + MathF.Sin(t + i) * 4, y = 200 + i / 9 * 52 + MathF.Cos(t + i) * 4;
+            DrawTexturePro(texture, src, new Rectangle(x, y, 48, 48), new Vector2(24, 24), 0, Color.White);
+        }
+        for (int i = 0; i < Shapes; i++)
+            DrawRectangle(10 + i % 8 * 65, 720 + i / 8 * 40, 60, 30, new Color(200, 80 + i * 3, 60, 200));
+        for (int i = 0; i < labels.Length; i++)
+            DrawTextEx(font, labels[i], new Vector2(10 + i % 3 * 180, 20 + i / 3 * 22), 22, 0, Color.White);
     }
-    for (int i = 0; i < labels.Length; i++)
-        DrawTextEx(font, labels[i], new Vector2(10 + i % 3 * 180, 30 + i / 3 * 55), 22, 0, Color.White);
     EndDrawing();
     double now = clock.Elapsed.TotalMilliseconds;
-    times[f] = now - last;
+    times[drawn++] = now - last;
     last = now;
 }
 UnloadTexture(texture);
 UnloadFont(font);
 CloseWindow();
 
+Array.Resize(ref times, drawn);
 Array.Sort(times);
-double mean = frames * 1000.0 / times.Sum();
+double mean = drawn * 1000.0 / times.Sum();
 double low1 = 1000.0 / times[(int)Math.Min(times.Length - 1, Math.Ceiling(times.Length * 0.99) - 1)];
-var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["frames"] = frames, ["fps"] = new { mean = Math.Round(mean, 1), low1 = Math.Round(low1, 1) } });
+var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["mode"] = mode, ["frames"] = drawn, ["fps"] = new { mean = Math.Round(mean, 1), low1 = Math.Round(low1, 1) } });
 Console.WriteLine(json);
 if (reportPath != null) File.WriteAllText(reportPath, json + "\n");
+return 0;

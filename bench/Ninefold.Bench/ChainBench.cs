@@ -34,6 +34,9 @@ public class ChainBench
     {
         _game = new HeadlessGame(Board == "Seed2" ? 2 : 1);
         _board = _game.Board;
+        // the enemy outlives every hit, however many chains land in one frame, so the battle stays in Gameplay
+        var gameplay = GameplayManager.Existing!;
+        GameEvents.Existing!.DamageDealt += _ => gameplay.EnemyHP = int.MaxValue / 2;
         if (Board == "LongChain") _game.Scene.Random.Reseed(2);
         _random = _game.Scene.Random.State;
         var stats = RunStats.Current;
@@ -44,17 +47,12 @@ public class ChainBench
         Console.WriteLine($"// {Board}: {stats.dynamiteSetOff - before} dynamites set off, combo {stats.combos - combos}");
     }
 
-    // let the last chains land and the board settle; the enemy outlives every hit of them, so
-    // the battle stays in Gameplay
+    // let the last chains land and the board settle
     void Settle()
     {
         var gameplay = GameplayManager.Existing!;
-        for (int i = 0; i < 600; i++)
-        {
-            gameplay.EnemyHP = int.MaxValue / 2;
-            _game.Scene.Step(HeadlessGame.Frame);
-        }
         gameplay.EnemyHP = int.MaxValue / 2;
+        for (int i = 0; i < 600; i++) _game.Scene.Step(HeadlessGame.Frame);
         if (gameplay.gameState != GameState.Gameplay) throw new InvalidOperationException($"The battle left Gameplay ({gameplay.gameState})");
     }
 

@@ -195,12 +195,7 @@ public class AutoplayBot : Component
     {
         var board = BlocksManager.Existing;
         if (board == null) return null;
-        for (int i = 0; i < board.GridCells.Length; i++)
-        {
-            var c = board.GridCells[i];
-            // marked cells empty at the first preview step of the drag
-            _occupied[i] = c.isFilled && !c.toClear;
-        }
+        ReadBoard(board);
 
         bool random = policy.Placement switch
         {
@@ -226,6 +221,24 @@ public class AutoplayBot : Component
                 }
         }
         return best;
+    }
+
+    void ReadBoard(BlocksManager board)
+    {
+        for (int i = 0; i < board.GridCells.Length; i++)
+        {
+            var c = board.GridCells[i];
+            // marked cells empty at the first preview step of the drag
+            _occupied[i] = c.isFilled && !c.toClear;
+        }
+    }
+
+    bool StillFits(BlockElement piece, GridCell origin)
+    {
+        var board = BlocksManager.Existing;
+        if (board == null) return true;
+        ReadBoard(board);
+        return Score(SquareSteps(piece), origin.coordId.x, origin.coordId.y) != int.MinValue;
     }
 
     /// <summary>Each square's offset from the piece's origin in cells (dx along x, dy along y).</summary>
@@ -298,9 +311,28 @@ public class AutoplayBot : Component
         }
         // the piece follows on physics steps, which some frames lack
         for (int i = 0; i < HoldFrames; i++) yield return null;
+        // the board can change under a drag (a marked cell turned to dynamite): drop where the piece still fits
+        if (!StillFits(piece, origin))
+        {
+            _one.Clear();
+            _one.Add(piece);
+            if (Choose(_one) is { } again)
+            {
+                var next = ToScreen(again.origin.Transform.Position + FingerOffset);
+                for (int i = 1; i <= DragSteps; i++)
+                {
+                    input.PointerMove(Vector2.Lerp(to, next, i / (float)DragSteps));
+                    yield return null;
+                }
+                for (int i = 0; i < HoldFrames; i++) yield return null;
+                to = next;
+            }
+        }
         input.PointerUp(to);
         yield return null;
     }
+
+    readonly List<BlockElement> _one = new(1);
 
     IEnumerable<object?> Tap(Vector3 world)
     {

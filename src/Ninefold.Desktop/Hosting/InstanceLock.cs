@@ -75,14 +75,14 @@ public sealed class InstanceLock : IDisposable
         InitWindow(560, 200, "Ninefold");
         if (!IsWindowReady()) return;
         SetTargetFPS(30);
-        double until = GetTime() + 6;
+        double until = GetTime() + 4;
         while (!WindowShouldClose() && GetTime() < until)
         {
             if (GetKeyPressed() != 0 || IsMouseButtonPressed(MouseButton.Left)) break;
             BeginDrawing();
             ClearBackground(new Color(20, 22, 36, 255));
             DrawText(BusyMessage, 24, 70, 20, new Color(235, 235, 245, 255));
-            DrawText("Close the other window first.", 24, 110, 18, new Color(170, 172, 190, 255));
+            DrawText("Quit the other Ninefold first.", 24, 110, 18, new Color(170, 172, 190, 255));
             EndDrawing();
         }
         CloseWindow();

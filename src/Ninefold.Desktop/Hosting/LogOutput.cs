@@ -44,7 +44,8 @@ public sealed class LogOutput : IDisposable
         var path = Path.Join(dataDir, DefaultFileName);
         try
         {
-            if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
+            // whatever stands there moves, a dangling link too: the new log is then a file of its own
+            if (RegularFile.KindOf(path, followLinks: false) != FileKind.Missing) File.Move(path, path + ".1", overwrite: true);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

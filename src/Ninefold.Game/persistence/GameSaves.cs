@@ -160,7 +160,8 @@ public partial class GameSaves : Singleton<GameSaves>
     {
         _isSaving = false;
         _runningWrite = null;
-        Log.Info("Player save data SAVED");
+        // a failed write has said so once already; claiming it saved would be a lie
+        if (!WriteFailures.Of(Scene).IsFailing(ObjectSaver.GetPath(FILENAME_PLAYER_SAVE_DATA))) Log.Info("Player save data SAVED");
         onFinish?.Invoke(true);
         if (_saveAgain && IsAlive) Save();
     }

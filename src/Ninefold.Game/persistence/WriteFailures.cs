@@ -25,6 +25,9 @@ public sealed class WriteFailures
     /// <summary>What the player should read while some save fails, or null when every save lands.</summary>
     public string? Problem => failing.Count == 0 ? null : failing.Values.First();
 
+    /// <summary>Whether the last write of <paramref name="path"/> failed.</summary>
+    public bool IsFailing(string path) => failing.ContainsKey(path);
+
     /// <summary>Records a write of <paramref name="path"/> that failed with <paramref name="error"/>.</summary>
     public void Failed(string path, Exception error)
     {

@@ -43,16 +43,16 @@ public static class ScreenBuilder
         ui.labelBuildVers.RaycastTarget = false;
     }
 
-    // under the top bar, over everything of the screens, and never in the way of a press
+    // along the bottom edge, below the tray and clear of every button, and never in the way of a press
     static void BuildSaveNotice(GameScene game, Transform canvas)
     {
         var s = game.Scene;
         var holder = Node(s, "SaveNotice", canvas);
         holder.Stretch();
         var notice = holder.GameObject.AddComponent<UISaveNotice>();
-        var strip = At(s, "Strip", holder.Transform, new Vector2(0.5f, 1), new Vector2(0, -MapBuilder.TopBarHeight - 50), new Vector2(940, 72));
-        Image(strip, game.Sprites.Get("ui_panel", 256, 96), new Color(0.62f, 0.12f, 0.14f, 0.94f));
-        notice.label = Label(s, "Text", strip.Transform, "", 32, Ink, bold: true);
+        var strip = At(s, "Strip", holder.Transform, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(1000, 64));
+        Image(strip, game.Sprites.Get("ui_panel", 256, 96), new Color(0.85f, 0.2f, 0.2f, 1f));
+        notice.label = Label(s, "Text", strip.Transform, "", 30, Ink, bold: true);
         notice.panel = strip.GameObject;
     }
 

@@ -107,4 +107,21 @@ public sealed class AttributionAndConfigTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Message.Contains(fileSecret, StringComparison.Ordinal) || e.Message.Contains(envSecret, StringComparison.Ordinal));
         Assert.DoesNotContain(fileSecret, config.ToString());
     }
+
+    [Fact]
+    public void Addresses_in_the_log_lose_their_credentials_and_the_spreadsheet_id()
+    {
+        var id = "sheet-" + Guid.NewGuid().ToString("N");
+        var file = Settings("id.json", $$"""{"SpreadsheetId":"{{id}}","DataProxyBaseUrl":"https://ann:pa55@proxy.example:8443/base"}""");
+        using var log = new LogRecorder();
+        AppConfig.Load([file], _ => null);
+
+        Log.Warning($"#WWWDownload# Error downloading https://ann:pa55@proxy.example:8443/base/p.php?id={Uri.EscapeDataString(id)}&sheet=HEROES");
+        Log.Info("mail ann@example.com, not an address");
+
+        Assert.All(log.Entries, e => Assert.DoesNotContain("pa55", e.Message));
+        Assert.All(log.Entries, e => Assert.DoesNotContain(id, e.Message));
+        Assert.Contains("#WWWDownload# Error downloading https://***@proxy.example:8443/base/p.php?id=***&sheet=HEROES", log.Lines(LogLevel.Warning));
+        Assert.Contains("mail ann@example.com, not an address", log.Lines(LogLevel.Info));
+    }
 }

@@ -102,4 +102,16 @@ public sealed class PlatformTests
         string Native(string p) => p.Replace('/', Path.DirectorySeparatorChar);
         Assert.Equal(Native(expected), LocalPaths.ResourcesDir(Native(exeDir)));
     }
+
+    [Theory]
+    [InlineData(LocalPaths.Desktop.Linux, "/.local/share/Ninefold")]
+    [InlineData(LocalPaths.Desktop.MacOS, "/Library/Application Support/Ninefold")]
+    public void A_relative_home_is_ignored_like_a_relative_xdg_data_home(LocalPaths.Desktop desktop, string tail)
+    {
+        string? Env(string name) => name == "HOME" ? "relative/home" : null;
+        var dir = LocalPaths.DataDir(null, Env, desktop);
+        Assert.True(Path.IsPathRooted(dir), dir);
+        Assert.DoesNotContain("relative/home", dir);
+        Assert.EndsWith(tail, dir.Replace('\\', '/'));
+    }
 }

@@ -18,6 +18,7 @@ public sealed class FullDiskTests
         Assert.Null(notice.Shown);
         var saved = File.ReadAllText(Path.Join(dir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
 
+        int savedLines = h.Log.Count("Player save data SAVED");
         files.Full = true;
         for (int i = 0; i < 20; i++)
         {
@@ -29,6 +30,7 @@ public sealed class FullDiskTests
         Assert.Equal("Progress cannot be saved: the disk is full", notice.Shown);
         Assert.Single(h.Log.Lines(LogLevel.Error), l => l.StartsWith("Could not save", StringComparison.Ordinal));
         Assert.Equal(saved, File.ReadAllText(Path.Join(dir, GameSaves.FILENAME_PLAYER_SAVE_DATA)));
+        Assert.Equal(savedLines, h.Log.Count("Player save data SAVED"));
 
         // a minute on, the same reason is worth one more line
         h.StepSeconds(WriteFailures.LogEverySeconds);

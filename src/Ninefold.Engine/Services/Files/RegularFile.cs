@@ -140,7 +140,7 @@ public static partial class RegularFile
 
 /// <summary>Something other than a regular file stands where the game expects one of its files.</summary>
 public sealed class NotRegularFileException(string path, FileKind kind)
-    : IOException($"{path} is {RegularFile.Describe(kind)}, not a regular file: not read")
+    : IOException($"{System.IO.Path.GetFileName(path)} is {RegularFile.Describe(kind)}, not a regular file: not read")
 {
     public string Path { get; } = path;
     public FileKind Kind { get; } = kind;
@@ -148,7 +148,7 @@ public sealed class NotRegularFileException(string path, FileKind kind)
 
 /// <summary>A file larger than the most its reader takes.</summary>
 public sealed class FileTooLargeException(string path, long maxBytes)
-    : IOException($"{path} is larger than {maxBytes} bytes: not read")
+    : IOException($"{System.IO.Path.GetFileName(path)} is larger than {maxBytes} bytes: not read")
 {
     public string Path { get; } = path;
 }

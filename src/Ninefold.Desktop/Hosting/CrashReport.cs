@@ -86,10 +86,12 @@ public static class CrashReport
             long ip = frame.GetNativeIP(), image = frame.GetNativeImageBase();
             if (ip == 0 || image == 0) continue;
             // each frame's address is where its call returns to: one byte back is the call itself
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"  0x{ip - image - 1:x}  {frame.ToString()?.Trim()}"));
+            var text = frame.ToString()?.Trim() ?? "";
+            int detail = text.IndexOf(" at offset ", StringComparison.Ordinal);
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"  0x{ip - image - 1:x}  {(detail > 0 ? text[..detail] : text)}"));
         }
         if (lines.Count == 0) return;
-        b.AppendLine("Native frames (call sites in the executable, for the symbols file):");
+        b.AppendLine("Native frames (call sites in the executable; with the release's symbols: addr2line -f -C -i -e Ninefold.Desktop.dbg ADDRESS...):");
         foreach (var line in lines) b.AppendLine(line);
         b.AppendLine();
     }

@@ -45,13 +45,28 @@ public static partial class TweenExtensions
     public static Tween DoLocalRotateZ(this Transform t, float angle, float duration) =>
         Tweens(t).To(() => t.LocalAngleZ, a => t.LocalAngleZ = a, angle, duration).SetTarget(t);
 
-    /// <summary>Swings the local scale by <paramref name="punch"/> and back, <paramref name="vibrato"/> swings a second; ends on the start scale.</summary>
+    /// <summary>
+    /// Swings the local scale by <paramref name="punch"/> and back, <paramref name="vibrato"/> swings a second; ends on the start scale.
+    /// A scale punch still swinging on the transform ends first, so the new one starts from rest.
+    /// </summary>
     public static Tween DoPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweens(t).Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        OnePunch(ScalePunches, t, () => Tweens(t).Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t));
 
-    /// <summary>Swings the local position by <paramref name="punch"/> and back; ends on the start position.</summary>
+    /// <summary>Swings the local position by <paramref name="punch"/> and back; ends on the start position. Ends a position punch still swinging first.</summary>
     public static Tween DoPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Tweens(t).Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        OnePunch(PositionPunches, t, () => Tweens(t).Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t));
+
+    // a punch starts from the value it finds: one begun mid-swing of another would come to rest
+    // that far off for good (a balance plate tapped twice grew a little each time)
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Tween> ScalePunches = new(), PositionPunches = new();
+
+    static Tween OnePunch(System.Runtime.CompilerServices.ConditionalWeakTable<Transform, Tween> running, Transform t, Func<Tween> make)
+    {
+        if (running.TryGetValue(t, out var earlier) && earlier.IsActive) earlier.Kill(complete: true);
+        var punch = make();
+        running.AddOrUpdate(t, punch);
+        return punch;
+    }
 
     /// <summary>Shakes the local position in the x-y plane; ends on the start position.</summary>
     public static Tween DoShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,

@@ -131,6 +131,7 @@ public partial class UIPlayerObject : Component, IPointerClickHandler
     public Vector3 AbilityPopupPosition()
     {
         float shift = blockColor.type switch { BlockType.Blue => 0.15f, BlockType.Violet => -0.15f, _ => 0f };
-        return Transform.Position + new Vector3(shift, 4.8f, 0f);
+        // under the enemy: the name rises from there over it and ends below the top row's controls
+        return Transform.Position + new Vector3(shift, 1.6f, 0f);
     }
 }

@@ -92,11 +92,12 @@ public static class PauseMenuBuilder
         if (ui.hudTop == null) return;
         var s = game.Scene;
         var bar = ui.hudTop.Transform;
-        var pause = At(s, "PauseButton", bar, new Vector2(1, 0.5f), new Vector2(-440, 0), new Vector2(96, 96));
+        var size = new Vector2(ScreenBuilder.TopRowHeight, ScreenBuilder.TopRowHeight);
+        var pause = At(s, "PauseButton", bar, new Vector2(1, 0.5f), new Vector2(-400, ScreenBuilder.TopRowY), size);
         Image(pause, game.Sprites.Get("ui_pause", 96, 96), Color.White, raycast: true);
         pause.GameObject.AddComponent<UIButton>().OnClick.AddListener(() => UIPauseMenu.Existing?.Open());
 
-        var mute = At(s, "MuteButton", bar, new Vector2(1, 0.5f), new Vector2(-320, 0), new Vector2(96, 96));
+        var mute = At(s, "MuteButton", bar, new Vector2(1, 0.5f), new Vector2(-300, ScreenBuilder.TopRowY), size);
         var icon = Image(mute, game.Sprites.Get("ui_sound_on", 96, 96), Color.White, raycast: true);
         var toggle = mute.GameObject.AddComponent<UIMuteButton>();
         toggle.icon = icon;

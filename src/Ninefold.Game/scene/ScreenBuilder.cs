@@ -15,7 +15,15 @@ public static class ScreenBuilder
     static readonly Color TabTint = new(0.2f, 0.24f, 0.4f, 1f);
     static readonly Color TabActiveTint = new(0.38f, 0.6f, 1f, 1f);
 
-    public static void Build(GameScene game, UIManager ui, Transform canvas)
+    /// <summary>
+    /// The top row's controls: one row, high in the bar and no taller than this, so that at the
+    /// largest interface size they still end above the enemy's bar and its name and hit points.
+    /// </summary>
+    public const float TopRowHeight = 72f;
+    /// <summary>The row's centre above the bar's centre (the bar is <see cref="MapBuilder.TopBarHeight"/> tall).</summary>
+    public const float TopRowY = MapBuilder.TopBarHeight / 2 - 8f - TopRowHeight / 2;
+
+        public static void Build(GameScene game, UIManager ui, Transform canvas)
     {
         ui.uiMap = game.Map;
         ui.panel_map = game.Map?.GameObject;
@@ -67,23 +75,24 @@ public static class ScreenBuilder
         ui.hudTop = bar.GameObject;
 
         // the balance: coin and amount on a plate; the plate is what a purchase punches
-        var plate = At(s, "CoinsPlate", bar.Transform, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(300, 96));
+        var plate = At(s, "CoinsPlate", bar.Transform, new Vector2(0, 0.5f), new Vector2(136, TopRowY), new Vector2(240, TopRowHeight));
         Image(plate, game.Sprites.Get("ui_panel", 256, 96), new Color(0.08f, 0.09f, 0.16f, 0.85f));
-        var coin = At(s, "Coin", plate.Transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(76, 76));
+        var coin = At(s, "Coin", plate.Transform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(58, 58));
         Image(coin, game.Sprites.Get("coin", 64, 64), Color.White);
-        var amount = At(s, "Amount", plate.Transform, new Vector2(0.5f, 0.5f), new Vector2(38, 0), new Vector2(190, 80));
+        var amount = At(s, "Amount", plate.Transform, new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(160, 64));
         ui.label_coins = amount.GameObject.AddComponent<UILabel>();
-        ui.label_coins.FontSize = 52;
+        ui.label_coins.FontSize = 42;
         ui.label_coins.Bold = true;
         ui.label_coins.Color = Gold;
         ui.label_coins.Alignment = TextAlignment.MiddleLeft;
         ui.label_coins.RaycastTarget = false;
         ui.label_coins.Text = "0";
 
-        ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(220, 96), "Map", ui.OpenMap);
-        // the battle's restart sits under the balance, clear of the enemy's bar, placed from the left
-        // edge so a larger interface size never pushes it off the screen; it shows with the map button
-        var restart = Button(game, "RestartButton", bar.Transform, new Vector2(0, 0.5f), new Vector2(140, -110), new Vector2(220, 80), "Restart", ui.AskRestartNode);
+        ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-116, TopRowY), new Vector2(200, TopRowHeight), "Map", ui.OpenMap);
+        // the battle's restart sits in the row right of the balance, placed from the left edge so a
+        // larger interface size never pushes it off the screen, and leaves the space under the row
+        // to the enemy and the texts that rise there; it shows with the map button
+        var restart = Button(game, "RestartButton", bar.Transform, new Vector2(0, 0.5f), new Vector2(362, TopRowY), new Vector2(180, TopRowHeight), "Restart", ui.AskRestartNode);
         ui.buttonMap.GameObject.AddComponent<UIShownWith>().others = new[] { restart.GameObject };
     }
 

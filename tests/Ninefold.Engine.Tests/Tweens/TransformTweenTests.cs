@@ -53,6 +53,22 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void A_punch_begun_while_another_swings_comes_to_rest_on_the_true_start()
+    {
+        var scene = new Scene(1);
+        var t = NewTransform(scene, Vector3.Zero, Vector3.One);
+        for (int i = 0; i < 4; i++)
+        {
+            t.DoPunchScale(new Vector3(1, 0.75f, 0), 0.2f, vibrato: 1);
+            t.DoPunchPosition(new Vector3(0, 1, 0), 0.2f, vibrato: 1);
+            scene.RunFor(0.05f);
+        }
+        scene.RunFor(0.5f);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.Equal(Vector3.Zero, t.LocalPosition);
+    }
+
+    [Fact]
     public void Punch_swings_out_by_the_punch_and_ends_exactly_on_the_start()
     {
         var scene = new Scene(1);

@@ -22,6 +22,8 @@ public partial class UIManager
             AudioManager.PlaySound(AudioManager.SoundType.Next_Wave);
             var label = GameplayManager.Existing?.GetWaveLabelById(GameSaves.GetLastLevel(), nextWave) ?? "";
             if (LabelWaveCompleted != null) LabelWaveCompleted.Text = label;
+            // no damage number over the banner or the panel
+            CharactersManager.Existing?.damageNumbers.Clear();
             Pivot_WaveWon?.SetActive(true);
         }, realTime: true);
         nextWaveTween = Scene.Tweens.DelayedCall(duration, () =>
@@ -71,6 +73,8 @@ public partial class UIManager
         var analytics = Scene.Platform.Analytics;
         analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
         analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));
+        // no damage number over the banner or the panel
+        CharactersManager.Existing?.damageNumbers.Clear();
         Pivot_GameWon?.SetActive(true);
         Pivot_GameWon?.Transform.SetAsLastSibling();
         if (label_victory_reward != null) label_victory_reward.Text = first?.Title ?? "";
@@ -125,6 +129,8 @@ public partial class UIManager
     {
         isOpenMapPermitted = false;
         EnableEnemyMoves(false);
+        // no damage number over the banner or the panel
+        CharactersManager.Existing?.damageNumbers.Clear();
         Pivot_GameOver?.SetActive(true);
         Pivot_GameOver?.Transform.SetAsLastSibling();
         var gameplay = GameplayManager.Existing;

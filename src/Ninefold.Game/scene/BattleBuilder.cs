@@ -217,7 +217,8 @@ public static class BattleBuilder
         bar.fillImage = FillOf(fill, size, start);
         if (tapSprite != null)
         {
-            var icon = Picture("TapIcon", obj.Transform, new Vector3(size.X / 2 + 0.1f, 0.1f, -0.02f), tapSprite, BarOrder + 3, s);
+            // on the hero's side, the fingertip at the figure: the bar's end would point at the party's bar
+            var icon = Picture("TapIcon", obj.Transform, new Vector3(0.34f, -PowerBarRise - 0.22f, -0.02f), tapSprite, HeroOrder + 2, s);
             icon.Transform.DoScale(1.25f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
             icon.GameObject.SetActive(false);
             bar.tapIcon = icon.GameObject;

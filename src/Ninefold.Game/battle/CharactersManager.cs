@@ -99,7 +99,9 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
         // drawn for the random source's sake: the runs of a seed stay as they were
         enemy?.GetPosForPopups();
         var centre = enemy?.image?.Transform.Position ?? TopEnemyPivot?.Position ?? default;
-        damageNumbers.EnemyHit(Scene, value, specialFX, centre);
+        // bolts that land after the wave is won would write over its banner
+        if (gameplay.gameState == GameState.Gameplay) damageNumbers.EnemyHit(Scene, value, specialFX, centre);
+        else DamageNumbers.DrawAsANewText(Scene);
         if (gameplay.EnemyHP <= 0)
         {
             gameplay.PlayerWon(false);

@@ -35,12 +35,28 @@ public sealed class DamageNumbers
         string text = "-" + _total;
         var colour = _special ? DealtComboColor : DealtColor;
         float duration = _special ? CharactersManager.ComboPopupDuration : 1f;
-        if (same && _text!.Grow(text, colour, duration)) return;
+        if (same && _text!.Grow(text, colour, duration))
+        {
+            DrawAsANewText(scene);
+            return;
+        }
+        // the last volley's number makes way rather than pushing the new one off its place
+        if (_text != null && _text.IsAlive && _text.isActive) _text.Hide(null);
         var at = enemyCentre + BesideEnemy;
         var popup = special
             ? UIManager.PopupPosInfoComboText(at, text, colour, duration)
             : UIManager.PopupPosMessageText(at, text, colour);
         _text = popup as UIPopupPositionScore;
+    }
+
+    /// <summary>
+    /// A number not shown draws what a text of its own would have (its drift and flight time),
+    /// so the runs of a seed stay as they were.
+    /// </summary>
+    public static void DrawAsANewText(Scene scene)
+    {
+        scene.Random.Range(0, 2);
+        scene.Random.Range(0f, 1f);
     }
 
     /// <summary>The volley's number goes at once (a banner or a result panel comes up over it).</summary>

@@ -62,5 +62,9 @@ public class DamageNumberTests
         f.H.StepUntil(() => f.UI.Pivot_WaveWon!.ActiveSelf, 3f, "the wave banner");
         f.H.Step();
         Assert.DoesNotContain(Shown(f), p => p.popupType != PopupType.PosInfo);
+        // nor a bolt that lands after the enemy fell
+        f.Characters.DamageEnemy(30, 5000, false);
+        f.H.Step();
+        Assert.DoesNotContain(Shown(f), p => p.popupType != PopupType.PosInfo);
     }
 }

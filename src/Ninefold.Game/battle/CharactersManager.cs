@@ -12,13 +12,12 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
     /// <summary>Hero anchors in the same order; effects fly to and from these.</summary>
     public Transform[] pivotPlayers = Array.Empty<Transform>();
     public FXHub fxhub = new();
+    public readonly DamageNumbers damageNumbers = new();
     public int TileDamage;
     public int HitPoints;
     /// <summary>The enemy's health bar.</summary>
     public UIHealthBar? enemyHealthBar;
 
-    public static readonly Color ComboHitColor = new(1f, 0.15f, 0.15f, 1f);
-    public static readonly Color PlainHitColor = new(1f, 0.4f, 0f, 1f);
     public const float ComboPopupDuration = 1.85f;
 
     protected override void Awake() => RegistryManagers.RegisterClient(this, GetHashCode());
@@ -97,10 +96,12 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
         gameplay.EnemyHP -= value;
         GameEvents.Existing?.RaiseDamageDealt(value);
         enemyHealthBar?.Fill(gameplay.EnemyHP, maxValue, true);
-        var pos = enemy?.GetPosForPopups() ?? TopEnemyPivot?.Position ?? default;
-        string text = "-" + value;
-        if (specialFX) UIManager.PopupPosInfoCombo(pos, text, ComboHitColor, ComboPopupDuration);
-        else UIManager.PopupPosMessage(pos, text, PlainHitColor);
+        // drawn for the random source's sake: the runs of a seed stay as they were
+        enemy?.GetPosForPopups();
+        var centre = enemy?.image?.Transform.Position ?? TopEnemyPivot?.Position ?? default;
+        // bolts that land after the wave is won would write over its banner
+        if (gameplay.gameState == GameState.Gameplay) damageNumbers.EnemyHit(Scene, value, specialFX, centre);
+        else DamageNumbers.DrawAsANewText(Scene);
         if (gameplay.EnemyHP <= 0)
         {
             gameplay.PlayerWon(false);

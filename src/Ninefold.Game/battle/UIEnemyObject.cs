@@ -8,7 +8,6 @@ using Ninefold.Engine;
 public class UIEnemyObject : Component
 {
     const string OverlayProperty = "_OverlayBlend";
-    public static readonly Color AttackTextColor = new(1f, 0.35f, 0.35f, 1f);
 
     public SpriteRenderer? image;
     public SceneObject? LightningFX;
@@ -85,9 +84,10 @@ public class UIEnemyObject : Component
         {
             CameraManager.Existing?.Shake();
             GameplayManager.SetBoardInteractable(true);
-            var damagePoint = CharactersManager.Existing?.PivotPlayerDamage?.Position ?? Transform.Position;
-            var pos = damagePoint + new Vector3(Random.Range(-1.5f, 1.5f), 4f, 0f);
-            UIManager.PopupPosMessage(pos, "-" + (CurrentWave?.Damage ?? 0), AttackTextColor);
+            float spread = Random.Range(-1.5f, 1.5f);
+            // on the party's own bar, apart from the numbers by the enemy
+            var bar = ui?.playerHealthBar?.Transform.Position ?? CharactersManager.Existing?.PivotPlayerDamage?.Position ?? Transform.Position;
+            CharactersManager.Existing?.damageNumbers.PartyHit(CurrentWave?.Damage ?? 0, bar + new Vector3(spread * 0.4f, 0.3f, 0f));
             ui?.EnableEnemyMoves(true);
         });
     }

@@ -117,6 +117,12 @@ public static class BattleBuilder
         var bar = Bar(s, sprites, row, "PowerBar_" + type, new Vector3(HeroX[i], PowerBarRise, 0),
             new Vector2(PowerBarWidth, PowerBarHeight), colour, sprites.Get("ui_hand", 64, 64, 200));
 
+        // the tap hand rides with the hero, its fingertip at the figure: at the bar's end it pointed at the party's bar
+        if (bar.tapIcon != null)
+        {
+            bar.tapIcon.Transform.SetParent(figure.Transform, false);
+            bar.tapIcon.Transform.LocalPosition = new Vector3(0.34f, -0.22f, -0.02f);
+        }
         var hero = figure.AddComponent<UIPlayerObject>();
         hero.ID = i;
         hero.image = picture;
@@ -217,7 +223,7 @@ public static class BattleBuilder
         bar.fillImage = FillOf(fill, size, start);
         if (tapSprite != null)
         {
-            var icon = Picture("TapIcon", obj.Transform, new Vector3(size.X / 2 + 0.1f, 0.1f, -0.02f), tapSprite, BarOrder + 3, s);
+            var icon = Picture("TapIcon", obj.Transform, new Vector3(size.X / 2 + 0.1f, 0.1f, -0.02f), tapSprite, HeroOrder + 2, s);
             icon.Transform.DoScale(1.25f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
             icon.GameObject.SetActive(false);
             bar.tapIcon = icon.GameObject;

@@ -22,6 +22,8 @@ public partial class UIManager
             AudioManager.PlaySound(AudioManager.SoundType.Next_Wave);
             var label = GameplayManager.Existing?.GetWaveLabelById(GameSaves.GetLastLevel(), nextWave) ?? "";
             if (LabelWaveCompleted != null) LabelWaveCompleted.Text = label;
+            // no damage number over the banner or the panel
+            CharactersManager.Existing?.damageNumbers.Clear();
             Pivot_WaveWon?.SetActive(true);
         }, realTime: true);
         nextWaveTween = Scene.Tweens.DelayedCall(duration, () =>
@@ -72,6 +74,8 @@ public partial class UIManager
         analytics.ResourceEvent(FlowType.Source, "Coins", reward, "Level Won", Num(node));
         analytics.ProgressionEvent(ProgressionStatus.Complete, "Level" + Num(node), "WaveID" + Num(GameSaves.GetLastLevel() - 1));
         GameEvents.Existing?.RaiseCoinsEarned(reward);
+        // no damage number over the banner or the panel
+        CharactersManager.Existing?.damageNumbers.Clear();
         int stars = NodeStars.Existing?.LastStars ?? 1;
         bool finale = PlaysFinale(node);
         if (finale) ShowFinale(node, reward, stars);
@@ -139,6 +143,8 @@ public partial class UIManager
         }
         isOpenMapPermitted = false;
         EnableEnemyMoves(false);
+        // no damage number over the banner or the panel
+        CharactersManager.Existing?.damageNumbers.Clear();
         Pivot_GameOver?.SetActive(true);
         Pivot_GameOver?.Transform.SetAsLastSibling();
         var gameplay = GameplayManager.Existing;

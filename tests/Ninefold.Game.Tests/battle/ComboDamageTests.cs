@@ -38,7 +38,7 @@ public class ComboDamageTests
         Assert.Equal(955, f.Gameplay.EnemyHP);
         var popup = Assert.Single(f.Popups(PopupType.PosCombo));
         Assert.Equal("-45", popup.label!.Text);
-        Assert.Equal((1f, 0.15f, 0.15f), (popup.GetColor().R, popup.GetColor().G, popup.GetColor().B));
+        Assert.Equal(DamageNumbers.DealtComboColor with { A = 1 }, popup.GetColor() with { A = 1 });
         Assert.True(CameraManager.Instance!.posFlicker!.isActive);
     }
 

@@ -22,6 +22,14 @@ public partial class UIManager
     public static IPopup? PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration, IPopup? reuse) =>
         PlaceFloatingText(PopupType.PosInfo, _worldPos, _message, _color, 0f, duration, reuse);
 
+    /// <summary>A damage number; returns the text used, so it can grow.</summary>
+    public static IPopup? PopupPosMessageText(Vector3 _worldPos, string _message, Color _color) =>
+        PlaceFloatingText(PopupType.PosScore, _worldPos, _message, _color, 0f, 1f);
+
+    /// <summary>A special hit's damage number; returns the text used, so it can grow.</summary>
+    public static IPopup? PopupPosInfoComboText(Vector3 _worldPos, string _message, Color _color, float duration) =>
+        PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration);
+
     /// <summary>Damage numbers of special hits.</summary>
     public static void PopupPosInfoCombo(Vector3 _worldPos, string _message, Color _color, float duration) =>
         PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration);

@@ -18,6 +18,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     Tween? _pending;
     FloatingTextRoom? _room;
     float _baseFontSize;
+    Vector2 _flightStart;
 
     protected override void Awake()
     {
@@ -38,6 +39,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         var rect = _rectTransform ??= GetComponent<RectTransform>();
         var start = rect?.AnchoredPosition ?? Vector2.Zero;
         if (rect != null) start = FitIntoView(rect, message1, start);
+        _flightStart = start;
         var end = start + animationEndValue;
         float sign = Random.Range(0, 2) == 0 ? 1f : -1f;
         float d = Random.Range(durationRandom.X, durationRandom.Y) * sign + duration;
@@ -64,6 +66,30 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     }
 
     public void Show(Action? onFinish) => onFinish?.Invoke();
+
+    /// <summary>
+    /// A text still in flight takes new words where it is and starts its rise and fade again
+    /// with a small punch, so a count can grow in one place; false when it has already landed.
+    /// </summary>
+    public bool Grow(string message, Color color, float duration)
+    {
+        if (!isActive || !GameObject.ActiveSelf || _rectTransform == null) return false;
+        StopFlight();
+        if (label != null)
+        {
+            label.Text = message;
+            label.Color = color;
+            var size = FloatingTextRoom.SizeOf(message, label.FontSize);
+            _rectTransform.SizeDelta = _rectTransform.SizeDelta with { X = Math.Max(_rectTransform.SizeDelta.X, size.X) };
+        }
+        _rectTransform.AnchoredPosition = _flightStart;
+        Transform.LocalScale = Vector3.One;
+        Transform.DoPunchScale(new Vector3(0.25f, 0.25f, 0f), 0.2f, 6, 1f);
+        var rect = _rectTransform;
+        label?.DoFade(0f, duration).SetEase(Ease.InOutFlash);
+        rect.DoAnchorPos(_flightStart + animationEndValue, duration).OnComplete(() => Hide(null));
+        return true;
+    }
 
     /// <summary>The whole flight inside the view, clear of the texts just shown; a text wider than the view is shrunk to fit.</summary>
     Vector2 FitIntoView(RectTransform rect, string text, Vector2 start)
@@ -131,5 +157,6 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         _pending = null;
         if (label != null) Scene.Tweens.Kill(label);
         if (_rectTransform != null) Scene.Tweens.Kill(_rectTransform);
+        Scene.Tweens.Kill(Transform);
     }
 }

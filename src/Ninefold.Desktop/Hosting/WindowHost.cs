@@ -126,7 +126,8 @@ public static class WindowHost
         while (!quit && !host.QuitRequested && !WindowShouldClose())
         {
             host.ApplyPending();
-            var view = CurrentView();
+            // a replay draws the recorded screen, which its size lines change as the live window's did
+            var view = input.Replaying ? ReplayView(scene) : CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             if (!input.Replaying)
             {
@@ -257,6 +258,19 @@ public static class WindowHost
     }
 
     static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());
+
+    /// <summary>
+    /// The engine's screen as recorded, centred in the window, and the window asked to take its
+    /// size: a view made from the window instead would draw the world at one scale and the
+    /// interface, laid out for the recorded screen, at another.
+    /// </summary>
+    static ViewMapping ReplayView(Scene scene)
+    {
+        int w = scene.Screen.Width, h = scene.Screen.Height;
+        if (!WindowMemory.IsFullscreen && (GetScreenWidth() != w || GetScreenHeight() != h)) SetWindowSize(w, h);
+        int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
+        return new ViewMapping((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
+    }
 
     static ViewMapping ViewOf(int windowWidth, int windowHeight)
     {

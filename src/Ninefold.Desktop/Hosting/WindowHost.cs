@@ -194,6 +194,7 @@ public static class WindowHost
             frameStats.Tick();
             if (startup.Interactive == null && bootstrap.IsInteractive(scene)) { startup.MarkInteractive(frames); settleFrame = frames + SettleFrames; }
             if (frames == settleFrame) HandBackLoadingMemory();
+            else if (settleFrame >= 0 && frames > settleFrame) NativeHeap.TrimEvery(wall.Elapsed.TotalSeconds);
             if (last) break;
         }
 
@@ -293,6 +294,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Debug($"Loading's garbage collected: managed heap {before >> 10} KB -> {GC.GetTotalMemory(false) >> 10} KB in {clock.Elapsed.TotalMilliseconds:0.0} ms");
+        NativeHeap.Trim();
     }
 
     static void Screenshot(string path)

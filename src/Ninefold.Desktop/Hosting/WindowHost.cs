@@ -260,6 +260,8 @@ public static class WindowHost
 
     static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());
 
+    static (int, int) _askedSize;
+
     /// <summary>
     /// The engine's screen as recorded, centred in the window, and the window asked to take its
     /// size: a view made from the window instead would draw the world at one scale and the
@@ -268,7 +270,12 @@ public static class WindowHost
     static ViewMapping ReplayView(Scene scene)
     {
         int w = scene.Screen.Width, h = scene.Screen.Height;
-        if (!WindowMemory.IsFullscreen && (GetScreenWidth() != w || GetScreenHeight() != h)) SetWindowSize(w, h);
+        // asked once per recorded size: a window manager may keep the window as it is
+        if (_askedSize != (w, h) && !WindowMemory.IsFullscreen)
+        {
+            _askedSize = (w, h);
+            if (GetScreenWidth() != w || GetScreenHeight() != h) SetWindowSize(w, h);
+        }
         int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
         return new ViewMapping((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
     }

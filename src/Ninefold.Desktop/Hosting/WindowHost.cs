@@ -132,7 +132,8 @@ public static class WindowHost
         while (!quit && !host.QuitRequested && !WindowShouldClose())
         {
             host.ApplyPending();
-            var view = CurrentView();
+            // a replay draws the recorded screen, which its size lines change as the live window's did
+            var view = input.Replaying ? ReplayView(scene) : CurrentView();
             int vx = (int)view.X, vy = (int)view.Y, vw = (int)view.Width, vh = (int)view.Height;
             if (!input.Replaying)
             {
@@ -209,6 +210,7 @@ public static class WindowHost
                 HandBackLoadingMemory();
                 measures.MarkSettled();
             }
+            else if (settleFrame >= 0 && frames > settleFrame) NativeHeap.TrimEvery(wall.Elapsed.TotalSeconds);
             if (last) break;
         }
 
@@ -275,6 +277,26 @@ public static class WindowHost
 
     static ViewMapping CurrentView() => ViewOf(GetScreenWidth(), GetScreenHeight());
 
+    static (int, int) _askedSize;
+
+    /// <summary>
+    /// The engine's screen as recorded, centred in the window, and the window asked to take its
+    /// size: a view made from the window instead would draw the world at one scale and the
+    /// interface, laid out for the recorded screen, at another.
+    /// </summary>
+    static ViewMapping ReplayView(Scene scene)
+    {
+        int w = scene.Screen.Width, h = scene.Screen.Height;
+        // asked once per recorded size: a window manager may keep the window as it is
+        if (_askedSize != (w, h) && !WindowMemory.IsFullscreen)
+        {
+            _askedSize = (w, h);
+            if (GetScreenWidth() != w || GetScreenHeight() != h) SetWindowSize(w, h);
+        }
+        int windowWidth = GetScreenWidth(), windowHeight = GetScreenHeight();
+        return new ViewMapping((windowWidth - w) / 2, (windowHeight - h) / 2, w, h, Vector2.Zero, GameScreen.DefaultOrthographicSize, windowHeight);
+    }
+
     static ViewMapping ViewOf(int windowWidth, int windowHeight)
     {
         var (x, y, w, h) = ViewMapping.Letterbox(windowWidth, windowHeight);
@@ -296,6 +318,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Debug($"Loading's garbage collected: managed heap {before >> 10} KB -> {GC.GetTotalMemory(false) >> 10} KB in {clock.Elapsed.TotalMilliseconds:0.0} ms");
+        NativeHeap.Trim();
     }
 
     static void Screenshot(string path)

@@ -107,6 +107,9 @@ public sealed record RecordingHeader
 /// on) up to <see cref="MaxStep"/>; screen sizes from 1 to <see cref="MaxScreen"/>; io counts
 /// from 0 to <see cref="MaxIo"/>; a line at most <see cref="MaxLineChars"/> characters.
 /// Recorded text quoted in a message is cut to <see cref="RecordingText.MaxQuoted"/> characters.
+/// The program's exit code after a replay: 0 when it played through, 2 when it was refused
+/// before it started (unreadable, outside a limit, another version, other content or another
+/// data folder without --force), 3 when it diverged, 4 when it was cut short.
 /// </summary>
 public sealed class Recording
 {

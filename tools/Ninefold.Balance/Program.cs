@@ -17,13 +17,14 @@ public static class Program
         var jobs = new Option<int>("--jobs") { Description = "games at once", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount - 1) };
         var goal = new Option<int>("--goal") { Description = "the node whose first win ends a run", DefaultValueFactory = _ => 20 };
         var models = new Option<string[]>("--models") { Description = "models to run (default: all), e.g. best+abilities+buy", AllowMultipleArgumentsPerToken = true };
-        var root = new RootCommand("Ninefold's balance lab: the difficulty curve, measured by playing") { seeds, output, jobs, goal, models };
+        var noModes = new Option<bool>("--no-modes") { Description = "leave out the endless climb and the daily challenge" };
+        var root = new RootCommand("Ninefold's balance lab: the difficulty curve, measured by playing") { seeds, output, jobs, goal, models, noModes };
         root.SetAction(parsed => Run(parsed.GetValue(seeds), parsed.GetValue(output)!, parsed.GetValue(jobs), parsed.GetValue(goal),
-            parsed.GetValue(models) is { Length: > 0 } chosen ? [.. chosen.Select(PlayerModel.Parse)] : PlayerModel.All).GetAwaiter().GetResult());
+            parsed.GetValue(models) is { Length: > 0 } chosen ? [.. chosen.Select(PlayerModel.Parse)] : PlayerModel.All, !parsed.GetValue(noModes)).GetAwaiter().GetResult());
         return root.Parse(args).Invoke();
     }
 
-    static async Task<int> Run(int seeds, DirectoryInfo output, int jobs, int goal, IReadOnlyList<PlayerModel> models)
+    static async Task<int> Run(int seeds, DirectoryInfo output, int jobs, int goal, IReadOnlyList<PlayerModel> models, bool modes)
     {
         if (seeds < 1 || jobs < 1 || goal < 1)
         {
@@ -59,9 +60,25 @@ public static class Program
         var checks = Analysis.Checks(byModel, goal);
         var plots = Plots.WriteAll(output.FullName, stats).ToList();
         var md = MarkdownReport.Build(byModel, stats, checks, seeds, goal, reproducible, plots, clock.Elapsed, jobs);
+        if (modes) md += await RunModes(work, output.FullName, models, seeds, jobs);
         File.WriteAllText(Path.Join(output.FullName, "balance.md"), md);
         foreach (var c in checks) Console.WriteLine($"{(c.Passed ? "pass" : "FAIL")}  {c.Name} — {c.Measured}");
         Console.WriteLine($"{Path.Join(output.FullName, "balance.md")} written in {clock.Elapsed.TotalMinutes:0.0} min");
         return failed.Count == 0 ? 0 : 1;
+    }
+
+    static async Task<string> RunModes(string work, string output, IReadOnlyList<PlayerModel> models, int seeds, int jobs)
+    {
+        List<ClimbResult> climbs = [];
+        List<DailyResult> dailies = [];
+        await AnsiConsole.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .StartAsync(async ctx =>
+            {
+                var bar = ctx.AddTask($"{Modes.Count(models, seeds)} climbs and dailies", maxValue: Modes.Count(models, seeds));
+                (climbs, dailies) = await Modes.RunAll(work, models, seeds, jobs, () => bar.Increment(1));
+            });
+        var plots = Modes.Plots(output, climbs, dailies).ToList();
+        return Environment.NewLine + Modes.Section(climbs, dailies, plots);
     }
 }

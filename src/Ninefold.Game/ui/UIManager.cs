@@ -118,6 +118,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     {
         panel_map?.SetActive(false);
         panel_chars_store?.SetActive(false);
+        panel_records?.SetActive(false);
         panel_bottom_buttons?.SetActive(false);
         buttonMap?.GameObject.SetActive(true);
         RefreshCoins();

@@ -23,14 +23,17 @@ public static class Program
         var jobs = new Option<int>("--jobs") { Description = "games at once", DefaultValueFactory = _ => DefaultJobs };
         var goal = new Option<int>("--goal") { Description = "the node whose first win ends a run", DefaultValueFactory = _ => 20 };
         var models = new Option<string[]>("--models") { Description = "models to run (default: all), e.g. best+abilities+buy", AllowMultipleArgumentsPerToken = true };
-        var root = new RootCommand("Ninefold's balance lab: the difficulty curve, measured by playing") { seeds, firstSeed, heldOut, output, jobs, goal, models };
+        var noModes = new Option<bool>("--no-modes") { Description = "leave out the endless climb and the daily challenge" };
+        var modeSeeds = new Option<int>("--mode-seeds") { Description = "seeds 1…N per model for the endless climb (0: none)", DefaultValueFactory = _ => 10 };
+        var root = new RootCommand("Ninefold's balance lab: the difficulty curve, measured by playing") { seeds, firstSeed, heldOut, output, jobs, goal, models, noModes, modeSeeds };
         root.SetAction(parsed => Run(parsed.GetValue(seeds), parsed.GetValue(firstSeed), parsed.GetValue(heldOut), parsed.GetValue(output)!,
             parsed.GetValue(jobs), parsed.GetValue(goal),
-            parsed.GetValue(models) is { Length: > 0 } chosen ? [.. chosen.Select(PlayerModel.Parse)] : PlayerModel.All).GetAwaiter().GetResult());
+            parsed.GetValue(models) is { Length: > 0 } chosen ? [.. chosen.Select(PlayerModel.Parse)] : PlayerModel.All,
+            parsed.GetValue(noModes) ? 0 : parsed.GetValue(modeSeeds)).GetAwaiter().GetResult());
         return root.Parse(args).Invoke();
     }
 
-    static async Task<int> Run(int seeds, int firstSeed, int heldOut, DirectoryInfo output, int jobs, int goal, IReadOnlyList<PlayerModel> models)
+    static async Task<int> Run(int seeds, int firstSeed, int heldOut, DirectoryInfo output, int jobs, int goal, IReadOnlyList<PlayerModel> models, int modeSeeds)
     {
         if (seeds < 1 || jobs < 1 || goal < 1 || firstSeed < 0 || heldOut < 0)
         {
@@ -71,7 +74,9 @@ public static class Program
         var pooled = results.GroupBy(r => r.Model.Name).ToDictionary(g => g.Key, g => Analysis.PerNode(g, goal));
         var plots = Plots.WriteAll(output.FullName, pooled, string.Join(" and ", sets.Select(s => s.Label))).ToList();
         var run = new LabRun(goal, measured, models, reproducible, plots, took, jobs, results.Count, load);
-        File.WriteAllText(Path.Join(output.FullName, "balance.md"), MarkdownReport.Build(run));
+        var md = MarkdownReport.Build(run);
+        if (modeSeeds > 0) md += await RunModes(work, output.FullName, models, modeSeeds, jobs);
+        File.WriteAllText(Path.Join(output.FullName, "balance.md"), md);
         foreach (var set in measured)
         {
             Console.WriteLine(set.Set.Label);
@@ -87,5 +92,20 @@ public static class Program
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "n/a"; }
         catch (UnauthorizedAccessException) { return "n/a"; }
+    }
+
+    static async Task<string> RunModes(string work, string output, IReadOnlyList<PlayerModel> models, int seeds, int jobs)
+    {
+        List<ClimbResult> climbs = [];
+        List<DailyResult> dailies = [];
+        await AnsiConsole.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+            .StartAsync(async ctx =>
+            {
+                var bar = ctx.AddTask($"{Modes.Count(models, seeds)} climbs and dailies", maxValue: Modes.Count(models, seeds));
+                (climbs, dailies) = await Modes.RunAll(work, models, seeds, jobs, () => bar.Increment(1));
+            });
+        var plots = Modes.Plots(output, climbs, dailies).ToList();
+        return Environment.NewLine + Modes.Section(climbs, dailies, plots);
     }
 }

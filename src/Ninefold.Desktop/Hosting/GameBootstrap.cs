@@ -41,6 +41,7 @@ public sealed class GameBootstrap : IGameBootstrap
         {
             bot = AutoplayBot.Attach(context.Scene, n, _ => context.RequestQuit(), context.Options.BotPolicy);
             NodeAttempts.Attach(context.Scene, context.Options.UntilNode ?? 0, context.RequestQuit);
+            if (context.Options.UntilClimbEnds) StopWhenClimbEnds(context);
         }
         if (daily == null) return;
         if (context.ReplayStart is { } start)
@@ -53,6 +54,21 @@ public sealed class GameBootstrap : IGameBootstrap
         // the player's choices follow the date too, so two runs of a date play alike
         bot?.Choices.Reseed(unchecked(DailyRules.Seed(date) * 7919 + 104729));
         if (context.Headless) daily.onEnded = _ => context.RequestQuit();
+    }
+
+    // a loss on a floor ends the climb, and the run with it
+    static void StopWhenClimbEnds(GameContext context)
+    {
+        var events = GameEvents.Existing;
+        if (events == null) return;
+        events.Defeat += () =>
+        {
+            if (GameplayManager.Existing?.GetCurrentWave() is { } wave && EndlessFloors.IsFloor(wave.Node))
+            {
+                Log.Info($"The climb ended on floor {wave.Node}");
+                context.RequestQuit();
+            }
+        };
     }
 
     public int? ReplayAnchor(Scene scene) => DailyChallenge.InstanceUnsafe is { IsAlive: true } daily ? daily.AnchorFrame : null;

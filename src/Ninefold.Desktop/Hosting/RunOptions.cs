@@ -64,6 +64,8 @@ public sealed class RunOptions
     public string? WriteIconsDir { get; private set; }
     /// <summary>Development builds: crash on purpose after this frame, as the debug panel's Crash button does.</summary>
     public int? CrashAtFrame { get; private set; }
+    /// <summary>With the bot: end the run when the first endless climb ends (a loss on a floor).</summary>
+    public bool UntilClimbEnds { get; private set; }
     /// <summary>Play this date's daily challenge ("yyyy-MM-dd") once the game is up.</summary>
     public string? Daily { get; private set; }
     /// <summary>Frame cap of the window; 0 draws as fast as it can (no vsync).</summary>
@@ -108,6 +110,7 @@ public sealed class RunOptions
         Flag("--bot-no-buy", "the bot never buys in the store", o => o.BotPolicy = o.BotPolicy with { Buy = false }),
         Parsed("--bot-shop", "S", "how the bot buys: value (default, most power per coin, saving for it) or weakest (levels its weakest colour)", Shop, (o, s) => o.BotPolicy = o.BotPolicy with { Shop = s }),
         Flag("--bot-grind", "after two losses on a node the bot wins the node before once for coins", o => o.BotPolicy = o.BotPolicy with { Grind = true }),
+        Flag("--until-climb-ends", "with --autoplay: play on past node 20 and stop when the first endless climb ends", o => o.UntilClimbEnds = true),
         Parsed("--daily", "DATE", "play the daily challenge of DATE (yyyy-MM-dd, UTC); headless with --autoplay the run ends with it", DailyDate, (o, d) => o.Daily = d),
         Number("--until-node", "N", "with --autoplay: stop at the first win of node N, or after 6 losses in a row on one node", 1, (o, n) => o.UntilNode = n),
     ];
@@ -140,6 +143,7 @@ public sealed class RunOptions
         foreach (var b in Options) b.Apply(result, o);
         if (o.ScreenshotPath != null && o.Headless) throw new OptionException("--screenshot needs a window; drop --headless");
         if (o.UntilNode != null && o.Autoplay == null) throw new OptionException("--until-node needs --autoplay");
+        if (o.UntilClimbEnds && o.Autoplay == null) throw new OptionException("--until-climb-ends needs --autoplay");
         if (o.ReplayPath != null && o.Autoplay != null) throw new OptionException("--replay plays the recorded input; drop --autoplay");
         if (o.Force && o.ReplayPath == null) throw new OptionException("--force is for --replay");
         if (o.ReplayPath != null && o.Daily != null) throw new OptionException("--replay of a daily attempt names its date itself; drop --daily");

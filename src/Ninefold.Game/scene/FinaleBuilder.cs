@@ -16,15 +16,15 @@ public static class FinaleBuilder
     {
         var root = ScreenBuilder.ResultRoot(game, "Pivot_Finale", canvas, out var panel, PanelHeight);
         ScreenBuilder.Title(game, panel, "THE END", Gold);
-        ScreenBuilder.Line(game, panel, "Over", 165, 50, Ink).Text = "The dragon is beaten: the campaign is over!";
-        ui.label_finale_reward = ScreenBuilder.Line(game, panel, "Reward", 250, 64, Gold);
+        ScreenBuilder.Line(game, panel, "Over", 170, 50, Ink).Text = "The campaign is over!";
+        ui.label_finale_reward = ScreenBuilder.Line(game, panel, "Reward", 260, 64, Gold);
         var figures = At(game.Scene, "Figures", panel, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(780, 400));
         ui.label_finale_figures = figures.GameObject.AddComponent<UILabel>();
         ui.label_finale_figures.FontSize = 44;
         ui.label_finale_figures.Color = Ink;
         ui.label_finale_figures.RaycastTarget = false;
-        var climb = ScreenBuilder.Line(game, panel, "Climb", 760, 40, Soft);
-        climb.Text = "The endless climb is open beyond node 20:\nhow high can your party go?";
+        var climb = ScreenBuilder.Line(game, panel, "Climb", 760, 36, Soft);
+        climb.Text = "The endless climb is open after node 20.\nHow high can your party go?";
         climb.RectTransform.SizeDelta = new Vector2(800, 120);
         var next = Button(game, "Continue", panel, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(440, 130), "Continue", ui.OpenMap);
         ScreenBuilder.WaitForPermission(next, ui);

@@ -147,6 +147,8 @@ public sealed class GameScene
         UI = ui;
         ui.canvas = canvas;
         Store = StoreBuilder.Build(this, canvasObj.Transform);
+        ui.uiRecords = RecordsBuilder.Build(this, canvasObj.Transform, ui);
+        ui.panel_records = ui.uiRecords.GameObject;
         ScreenBuilder.Build(this, ui, canvasObj.Transform);
 
         var loading = new SceneObject("Loading", Scene);

@@ -22,7 +22,10 @@ public static class MapBuilder
     const float PathAmplitude = 290f;
     const float PathFrequency = 0.85f;
 
-    public static float ContentHeight => EndMargin * 2 + (CellCount - 1) * NodeStep;
+    /// <summary>Room over the gate for the line that says what it is.</summary>
+    const float GateHeadroom = 260f;
+
+    public static float ContentHeight => EndMargin * 2 + (CellCount - 1) * NodeStep + GateHeadroom;
 
     /// <summary>The map's visible height on the reference canvas.</summary>
     static float ViewHeight => Layout.CanvasReference.Y - TopBarHeight - BottomBarHeight;
@@ -127,7 +130,8 @@ public static class MapBuilder
     {
         var root = UIParts.Node(s, "EndlessGate", content, new Vector2(CellSize * 1.4f, CellSize * 1.4f));
         root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
-        root.AnchoredPosition = CellPosition(index) + new Vector2(0, 30);
+        // on the road's middle line a step past the last node, so its line fits every width
+        root.AnchoredPosition = new Vector2(0, CellPosition(index).Y + 40);
         var t = root.Transform;
         var marker = UIParts.Image(s, "Glow", t, sprites.Get("ui_circle"), new Vector2(280, 280), Vector2.Zero, new Color(1f, 0.86f, 0.3f, 0.6f));
         UIParts.Image(s, "Shadow", t, sprites.Get("ui_panel"), new Vector2(210, 190), new Vector2(6, -9), new Color(0.05f, 0.08f, 0.05f, 0.35f));
@@ -136,8 +140,8 @@ public static class MapBuilder
         var floor = UIParts.Label(s, "Floor", t, "", 46, new Vector2(200, 70), new Vector2(0, -22), new Color(1f, 0.88f, 0.4f, 1f), bold: true);
         var padlock = UIParts.Image(s, "LockedIcon", t, sprites.Get("ui_lock"), new Vector2(70, 70), new Vector2(0, -30), new Color(0.32f, 0.3f, 0.38f, 1f));
         // the line saying what the gate is, on a dark plate so it reads over the snow
-        var plate = UIParts.Image(s, "LinePlate", t, sprites.Get("ui_panel"), new Vector2(560, 110), new Vector2(0, -165), new Color(0.06f, 0.07f, 0.13f, 0.82f));
-        var line = UIParts.Label(s, "Line", plate.Transform, "", 34, new Vector2(540, 100), Vector2.Zero, Color.White);
+        var plate = UIParts.Image(s, "LinePlate", t, sprites.Get("ui_panel"), new Vector2(760, 80), new Vector2(0, 175), new Color(0.06f, 0.07f, 0.13f, 0.82f));
+        var line = UIParts.Label(s, "Line", plate.Transform, "", 34, new Vector2(740, 76), Vector2.Zero, Color.White);
         var gate = root.GameObject.AddComponent(new UIEndlessGate
         {
             arch = main,

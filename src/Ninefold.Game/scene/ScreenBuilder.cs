@@ -109,8 +109,8 @@ public static class ScreenBuilder
 
         var storeTab = Tab(game, bar.Transform, "StoreTab", 1f / 6, "Heroes", ui.OpenCharsStore);
         var mapTab = Tab(game, bar.Transform, "MapTab", 3f / 6, "Map", ui.OpenMap);
-        Tab(game, bar.Transform, "GuildTab", 5f / 6, "Guild", ui.OnTapGuild);
-        ui.bottomButtons = new[] { storeTab, mapTab };
+        var recordsTab = Tab(game, bar.Transform, "RecordsTab", 5f / 6, "Records", ui.OpenRecords);
+        ui.bottomButtons = new[] { storeTab, mapTab, recordsTab };
         bar.GameObject.SetActive(false);
     }
 

@@ -23,7 +23,7 @@ public partial class UIManager
     public void RefreshDailyHud()
     {
         if (label_daily_hud == null || DailyChallenge.Existing is not { } daily) return;
-        label_daily_hud.Text = $"Daily {daily.Date}  ·  {daily.MovesLeft} pieces left  ·  score {CoinsText.Format(daily.Score)}";
+        label_daily_hud.Text = $"Daily {daily.Date}  ·  {daily.MovesLeft} pieces left  ·  score {Number(daily.Score)}";
     }
 
     public void ShowDailyResult(DailyChallenge daily, bool fell)
@@ -33,7 +33,7 @@ public partial class UIManager
         Pivot_Daily?.SetActive(true);
         Pivot_Daily?.Transform.SetAsLastSibling();
         if (label_daily_title != null) label_daily_title.Text = "Daily challenge " + daily.Date;
-        if (label_daily_score != null) label_daily_score.Text = CoinsText.Format(daily.Score);
+        if (label_daily_score != null) label_daily_score.Text = Number(daily.Score);
         if (label_daily_status != null)
         {
             string end = fell ? $"The party fell after {daily.Moves} pieces." : $"All {DailyRules.MoveLimit} pieces placed.";
@@ -53,6 +53,23 @@ public partial class UIManager
         Pivot_Daily?.SetActive(false);
         OpenMap();
     }
+
+    /// <summary>The Records tab: stars, the climb, the daily results and the totals.</summary>
+    public void OpenRecords()
+    {
+        var gameplay = GameplayManager.Existing;
+        if (gameplay != null && gameplay.gameState == GameState.Gameplay) gameplay.gameState = GameState.Menu;
+        HideResults();
+        panel_map?.SetActive(false);
+        panel_chars_store?.SetActive(false);
+        uiRecords?.Refresh();
+        ShowScreen(panel_records);
+        SetTabs(2);
+        RefreshCoins();
+    }
+
+    /// <summary>A whole number with thousands marks: "12,345".</summary>
+    public static string Number(long value) => value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Plays today's challenge (a practice once today's is scored).</summary>
     public void PlayDaily()

@@ -37,7 +37,7 @@ public partial class UIManager
         if (saves != null) saves.CampaignFinished = true;
         Pivot_Finale?.SetActive(true);
         Pivot_Finale?.Transform.SetAsLastSibling();
-        if (label_finale_reward != null) label_finale_reward.Text = $"{StarsText(stars)}   +{Num(reward)} coins";
+        if (label_finale_reward != null) label_finale_reward.Text = $"{StarsText(stars)}   +{Number(reward)} coins";
         if (label_finale_figures != null) label_finale_figures.Text = FinaleFigures();
         Log.Info($"Finale: the campaign is over (node {node} won for the first time)");
         GameEvents.Existing?.RaiseFinale();
@@ -49,9 +49,9 @@ public partial class UIManager
         var totals = PlayerTotalsKeeper.Existing?.Totals ?? new PlayerTotals();
         var text = new StringBuilder();
         text.Append("Time played: ").Append(Duration(totals.SecondsPlayed)).Append('\n');
-        text.Append("Pieces placed: ").Append(Num(totals.PiecesPlaced)).Append('\n');
-        text.Append("Best combo: ").Append(Num(totals.BestCombo)).Append('\n');
-        text.Append("Enemies beaten: ").Append(Num(totals.EnemiesBeaten)).Append('\n');
+        text.Append("Pieces placed: ").Append(Number(totals.PiecesPlaced)).Append('\n');
+        text.Append("Best combo: ").Append(Number(totals.BestCombo)).Append('\n');
+        text.Append("Enemies beaten: ").Append(Number(totals.EnemiesBeaten)).Append('\n');
         text.Append("Party: ").Append(PartyText());
         return text.ToString();
     }

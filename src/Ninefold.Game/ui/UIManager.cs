@@ -17,6 +17,8 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public SceneObject? panel_map;
     public SceneObject? panel_chars_store;
     public SceneObject? panel_bottom_buttons;
+    public SceneObject? panel_records;
+    public UIRecords? uiRecords;
     // battle HUD
     public UIEnemyObject? enemyObject;
     public UIHealthBar? playerHealthBar;
@@ -36,7 +38,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public UILabel? label_victory_reward;
     public UILabel? label_victory_reward_coins;
     public UILabel? label_gameover_reward;
-    // tabs: 0 is active on the store screen, 1 on the map screen
+    // tabs: 0 is active on the store screen, 1 on the map screen, 2 on the records screen
     public UIActiveState[] bottomButtons = Array.Empty<UIActiveState>();
     // sub-screens (the level info and simple popups are declared with the window popups)
     public UIMap? uiMap;
@@ -66,6 +68,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
 
     public bool IsMapShown => panel_map?.ActiveSelf == true;
     public bool IsStoreShown => panel_chars_store?.ActiveSelf == true;
+    public bool IsRecordsShown => panel_records?.ActiveSelf == true;
 
     protected override void Awake() => RegistryManagers.RegisterClient(this, GetHashCode());
 
@@ -116,6 +119,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     {
         panel_map?.SetActive(false);
         panel_chars_store?.SetActive(false);
+        panel_records?.SetActive(false);
         panel_bottom_buttons?.SetActive(false);
         buttonMap?.GameObject.SetActive(true);
         RefreshCoins();
@@ -137,7 +141,8 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         HideResults();
         ShowScreen(panel_map);
         panel_chars_store?.SetActive(false);
-        SetTabs(store: false);
+        panel_records?.SetActive(false);
+        SetTabs(1);
         uiMap?.Refresh();
         uiCharsStore?.Clear();
         RefreshCoins();
@@ -151,8 +156,9 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         if (gameplay != null && gameplay.gameState == GameState.Gameplay) gameplay.gameState = GameState.Menu;
         HideResults();
         panel_map?.SetActive(false);
+        panel_records?.SetActive(false);
         ShowScreen(panel_chars_store);
-        SetTabs(store: true);
+        SetTabs(0);
         RefreshCoins();
         if (GameSaves.Existing?.GetTutorStage(5)?.DisplayedCount <= 0) TutorialManager.CheckID(4, true);
     }
@@ -173,7 +179,6 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
 
     public void ShowLoading(bool value) => loadingObject?.SetActive(value);
     public void RestartGame() => RegistryManagers.Existing?.RestartGame();
-    public void OnTapGuild() => uiPopupSimpleInfo?.Show("Guilds not available yet");
     public void ShowLevelInfo(int levelID) => uiPopupLevelInfo?.Show(levelID);
     public void ShowPopupInfo(string message) => uiPopupSimpleInfo?.Show(message);
     public void ShowPopupLevelUp(BlockType _type, int _id1, int _id0) => uiPopupLevelUp?.ShowInfo(_type, _id0, _id1);
@@ -213,10 +218,9 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         buttonMap?.GameObject.SetActive(false);
     }
 
-    void SetTabs(bool store)
+    void SetTabs(int active)
     {
-        if (bottomButtons.Length > 0) bottomButtons[0].SetActive(store);
-        if (bottomButtons.Length > 1) bottomButtons[1].SetActive(!store);
+        for (int i = 0; i < bottomButtons.Length; i++) bottomButtons[i].SetActive(i == active);
     }
 
     static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);

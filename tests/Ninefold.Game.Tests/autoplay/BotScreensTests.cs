@@ -41,7 +41,7 @@ public class BotScreensTests
         using var h = new GameHarness().StartPlaying();
         var ui = UIManager.Instance!;
         int before = RunStats.Current.tutorialStagesShown;
-        ui.OnTapGuild();
+        ui.ShowPopupInfo("Guilds not available yet");
         Assert.True(TutorialManager.CheckID(7, true));
         var bot = AutoplayBot.Attach(h.Scene, 1);
         h.StepUntil(() => bot.finished, maxSeconds: 30, what: "the bot");

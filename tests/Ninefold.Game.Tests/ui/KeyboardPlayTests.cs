@@ -139,7 +139,7 @@ public class KeyboardNavigationTests
         Assert.True(nav.frame!.GameObject.ActiveSelf);
 
         // a popup over the map: only its own button is in reach
-        f.UI.OnTapGuild();
+        f.UI.ShowPopupInfo("Guilds not available yet");
         f.H.StepSeconds(0.6f);
         var popup = f.UI.uiPopupSimpleInfo!;
         nav.Move(0, -1);

@@ -100,7 +100,7 @@ public class ScreenFlowTests
         Assert.True(f.UI.IsStoreShown);
         Assert.True(f.UI.Back());
         Assert.True(f.UI.IsMapShown);
-        f.UI.OnTapGuild();
+        f.UI.ShowPopupInfo("Guilds not available yet");
         Assert.True(f.UI.uiPopupSimpleInfo!.GameObject.ActiveSelf);
         Assert.True(f.UI.Back()); // closes the popup first
         Assert.False(f.UI.uiPopupSimpleInfo.GameObject.ActiveSelf);

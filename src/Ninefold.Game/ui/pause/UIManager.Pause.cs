@@ -5,7 +5,7 @@ public partial class UIManager
 {
     /// <summary>The battle is on screen: no map, no store, no loading over it.</summary>
     public bool IsBattleShown =>
-        !IsMapShown && !IsStoreShown && loadingObject?.ActiveSelf != true &&
+        !IsMapShown && !IsStoreShown && !IsRecordsShown && loadingObject?.ActiveSelf != true &&
         GameplayManager.Existing?.gameAreaObject?.ActiveSelf == true;
 
     /// <summary>
@@ -25,7 +25,7 @@ public partial class UIManager
             popup();
             return true;
         }
-        if (IsStoreShown)
+        if (IsStoreShown || IsRecordsShown)
         {
             OpenMap();
             return true;
@@ -37,7 +37,8 @@ public partial class UIManager
 
     /// <summary>The battle's board takes the play keys: it is shown with no result panel or popup over it.</summary>
     public bool IsBoardPlayable =>
-        IsBattleShown && Pivot_GameOver?.ActiveSelf != true && Pivot_GameWon?.ActiveSelf != true && !OpenPopups().Any();
+        IsBattleShown && Pivot_GameOver?.ActiveSelf != true && Pivot_GameWon?.ActiveSelf != true
+        && !IsFinaleShown && !IsDailyResultShown && !OpenPopups().Any();
 
     /// <summary>The battle's restart control: asks first, over the paused battle.</summary>
     public void AskRestartNode()

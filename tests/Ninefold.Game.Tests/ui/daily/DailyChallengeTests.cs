@@ -90,3 +90,50 @@ public class DailyChallengeTests
         Assert.Empty(GameSaves.Instance!.DailyResults);
     }
 }
+
+/// <summary>The Records tab in place of the guild's.</summary>
+public class RecordsTabTests
+{
+    static void Tap(GameHarness h, UIButton button)
+    {
+        h.Scene.Input.Tap(button.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+        h.Step(2);
+    }
+
+    [Fact]
+    public void The_third_tab_shows_stars_totals_and_the_days_and_its_button_plays_today_s_daily()
+    {
+        using var h = new GameHarness().StartPlaying();
+        var ui = UIManager.Instance!;
+        var saves = GameSaves.Instance!;
+        DailyChallenge.Instance!.today = () => "2027-01-03";
+        saves.AwardStars(1, 2);
+        saves.AwardStars(2, 3);
+        saves.AddDailyResult("2027-01-02", 1234, 40);
+        ui.OpenMap();
+        h.Step();
+
+        Tap(h, ui.bottomButtons[2].GetComponent<UIButton>()!);
+        Assert.True(ui.IsRecordsShown);
+        Assert.False(ui.IsMapShown);
+        var records = ui.uiRecords!;
+        Assert.Equal("5 of 60 stars", records.starsTotal!.Text);
+        Assert.Equal("1\n★★☆", records.nodeStars[0].Text);
+        Assert.Equal("3\nlocked", records.nodeStars[2].Text);
+        Assert.Equal(["01-03\n—", "01-02\n1,234", "01-01\n—"], records.dayCells.Take(3).Select(c => c.Text));
+        Assert.Equal("12-05\n—", records.dayCells[^1].Text);
+
+        // the page buttons and the daily's button are reached by the pointer, as the keys reach them
+        Tap(h, BotPointer.FindButton(ui.panel_records, "DailyPage")!);
+        Assert.True(records.pages[1].ActiveSelf && !records.pages[0].ActiveSelf);
+        Assert.Equal("Play today", records.dailyButtonCaption!.Text);
+        Tap(h, BotPointer.FindButton(ui.panel_records, "PlayDaily")!);
+        var daily = DailyChallenge.Instance;
+        Assert.True(daily.Active);
+        Assert.Equal("2027-01-03", daily.Date);
+        Assert.True(daily.Scored);
+        Assert.False(ui.IsRecordsShown);
+        h.StepUntil(() => daily.AnchorFrame != null, 10, "the fight");
+        Assert.Equal("Daily 2027-01-03", GameplayManager.Instance!.GetCurrentWave()!.Title);
+    }
+}

@@ -30,8 +30,11 @@ Xvfb :88 -screen 0 1280x1024x24 >/dev/null 2>&1 & XV=$!; sleep 1; export DISPLAY
 # each build keeps its own data folder: their art caches are keyed by build
 for b in dev linux; do rm -rf /tmp/bar-win-$b; ${G[$b]} --frames 60 --data-dir /tmp/bar-win-$b > /dev/null 2>&1; done
 echo "## windowed: the game against its anchors, cap lifted, 1500 frames, pinned to cores 0-5, 9 rounds"
+# the game's own draw list: one battle of the JIT build, the same run as the rounds' (recording slows it, so it is not timed)
+rm -rf $O/draws; NINEFOLD_RECORD_DRAWS=$O/draws taskset -c 0-5 ${G[dev]} --fps 0 --frames 1500 --autoplay 1000 --data-dir /tmp/bar-win-dev > /dev/null 2>&1
 # each round runs the anchors and both builds one after another, so a ratio is taken within a round
 for i in $(seq 1 9); do
+  taskset -c 0-5 $B replay 1500 $O/replay$i.json $O/draws > /dev/null 2>&1
   for a in clear counts; do taskset -c 0-5 $B $a 1500 $O/$a$i.json > /dev/null 2>&1; done
   for b in dev linux; do
     taskset -c 0-5 ${G[$b]} --fps 0 --frames 1500 --autoplay 1000 --data-dir /tmp/bar-win-$b --report $O/$b-game$i.json > /dev/null 2>&1
@@ -44,13 +47,16 @@ fps = lambda f, k='mean': json.load(open(f))['fps'][k]
 def show(label, values):
     print(f"{label}: {statistics.median(values):.3f} ({min(values):.3f}–{max(values):.3f})")
 rounds = range(1, 10)
-for name, files in [('clear only', 'clear'), ('plain counts', 'counts'), ('JIT game', 'dev-game'), ('native game', 'linux-game')]:
+print('draw list a frame:', json.load(open(f"{o}/replay1.json"))['perFrame'])
+for name, files in [('clear only', 'clear'), ('plain counts', 'counts'), ('own draw list replayed', 'replay'), ('JIT game', 'dev-game'), ('native game', 'linux-game')]:
     means = [fps(f"{o}/{files}{i}.json") for i in rounds]
     lows = [fps(f"{o}/{files}{i}.json", 'low1') for i in rounds]
     print(f"{name}: mean fps {statistics.median(means):.0f} ({min(means):.0f}–{max(means):.0f}), 1 % low {statistics.median(lows):.0f} ({min(lows):.0f}–{max(lows):.0f})")
 for build, files in [('JIT', 'dev-game'), ('native', 'linux-game')]:
-    for anchor, af in [('plain counts', 'counts'), ('clear only', 'clear')]:
+    for anchor, af in [('own draw list', 'replay'), ('plain counts', 'counts'), ('clear only', 'clear')]:
         show(f"window ÷ {anchor}, {build}", [fps(f"{o}/{files}{i}.json") / fps(f"{o}/{af}{i}.json") for i in rounds])
+    show(f"1 % low ÷ own draw list's, {build}", [fps(f"{o}/{files}{i}.json", 'low1') / fps(f"{o}/replay{i}.json", 'low1') for i in rounds])
+show("own draw list ÷ plain counts", [fps(f"{o}/replay{i}.json") / fps(f"{o}/counts{i}.json") for i in rounds])
 PY
 echo "## peak RSS, windowed battle, existing save"
 for i in 1 2 3; do

@@ -5,17 +5,21 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 // Anchors for the game's window frame rate: raylib alone at 540×960, uncapped, in the same Xvfb.
-// Usage: Ninefold.BareWindow MODE [frames] [report.json]
+// Usage: Ninefold.BareWindow MODE [frames] [report.json] [recording folder]
 //   clear   clear and swap only: what a frame costs before anything is drawn
+//   replay  the game's own draw list, recorded by a windowed run with NINEFOLD_RECORD_DRAWS set to
+//           the folder: its frames drawn again in a loop, call for call (textures read from the
+//           folder, the game's own shader programs for its shader switches), and nothing else
 //   counts  a battle frame's counts drawn plainly: 77 textured quads from one sheet, 25 labels of
 //           10 characters and 41 filled rectangles a frame, no shader, no scissor, no state change
 // It prints its fps (mean and 1 % low) as the game's --report does.
 string mode = args.Length > 0 ? args[0] : "counts";
 int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
 string? reportPath = args.Length > 2 ? args[2] : null;
-if (mode != "clear" && mode != "counts")
+string? recording = args.Length > 3 ? args[3] : null;
+if (mode != "clear" && mode != "counts" && !(mode == "replay" && recording != null))
 {
-    Console.Error.WriteLine("mode: clear or counts");
+    Console.Error.WriteLine("mode: clear, counts, or replay with a recording folder");
     return 2;
 }
 
@@ -36,6 +40,7 @@ var fontPath = Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSans.ttf", Se
 var font = fontPath != null ? LoadFontEx(fontPath, 64, null, 0) : GetFontDefault();
 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
 var labels = Enumerable.Range(0, Labels).Select(i => $"Label {i:D2} x{i % 10}").ToArray();
+var replay = recording != null ? DrawReplay.Load(recording) : null;
 
 var times = new double[frames];
 var clock = Stopwatch.StartNew();
@@ -44,7 +49,8 @@ int drawn = 0;
 for (int f = 0; f < frames && !WindowShouldClose(); f++)
 {
     BeginDrawing();
-    ClearBackground(new Color(26, 30, 52, 255));
+    if (replay != null) replay.DrawFrame(f);
+    else ClearBackground(new Color(26, 30, 52, 255));
     if (mode == "counts")
     {
         float t = f / 60f;
@@ -66,13 +72,16 @@ for (int f = 0; f < frames && !WindowShouldClose(); f++)
 }
 UnloadTexture(texture);
 UnloadFont(font);
+replay?.Dispose();
 CloseWindow();
 
 Array.Resize(ref times, drawn);
 Array.Sort(times);
 double mean = drawn * 1000.0 / times.Sum();
 double low1 = 1000.0 / times[(int)Math.Min(times.Length - 1, Math.Ceiling(times.Length * 0.99) - 1)];
-var json = JsonSerializer.Serialize(new Dictionary<string, object> { ["mode"] = mode, ["frames"] = drawn, ["fps"] = new { mean = Math.Round(mean, 1), low1 = Math.Round(low1, 1) } });
+var fields = new Dictionary<string, object> { ["mode"] = mode, ["frames"] = drawn, ["fps"] = new { mean = Math.Round(mean, 1), low1 = Math.Round(low1, 1) } };
+if (replay != null) fields["perFrame"] = replay.Counts();
+var json = JsonSerializer.Serialize(fields);
 Console.WriteLine(json);
 if (reportPath != null) File.WriteAllText(reportPath, json + "\n");
 return 0;

@@ -102,6 +102,7 @@ public static class WindowHost
 
         InitWindow(width, height, "Ninefold");
         WindowIcon.Apply(iconJob);
+        DrawList.StartFromEnvironment();
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
@@ -195,14 +196,23 @@ public static class WindowHost
             // when the view fills the window, its colour is the clear
             bool fills = vx == 0 && vy == 0 && vw >= GetScreenWidth() && vh >= GetScreenHeight();
             ClearBackground(fills ? background : Letterbox);
+            DrawList.Clear(fills ? background : Letterbox);
             BeginScissorMode(vx, vy, vw, vh);
-            if (!fills) DrawRectangle(vx, vy, vw, vh, background);
+            DrawList.Scissor(vx, vy, vw, vh);
+            if (!fills)
+            {
+                DrawRectangle(vx, vy, vw, vh, background);
+                DrawList.Rectangle(vx, vy, vw, vh, background);
+            }
             drawing.Draw(scene, view);
             Rlgl.DrawRenderBatchActive();
+            DrawList.Flush();
             EndScissorMode();
+            DrawList.EndScissor();
 
             if (last && options.ScreenshotPath != null) Screenshot(options.ScreenshotPath);
             EndDrawing();
+            DrawList.EndFrame();
             frameStats.Tick();
             if (startup.Interactive == null && bootstrap.IsInteractive(scene)) { startup.MarkInteractive(frames); settleFrame = frames + SettleFrames; }
             if (frames == settleFrame)
@@ -236,6 +246,7 @@ public static class WindowHost
         shaders.Dispose();
         fonts?.Dispose();
         PointerBridge.Close();
+        DrawList.Stop();
         CloseWindow();
         return input.ExitCode;
     }

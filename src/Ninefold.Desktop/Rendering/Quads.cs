@@ -29,6 +29,7 @@ public static class Quads
             Vertex(a, ca); Vertex(d, cd); Vertex(c, cc); Vertex(b, cb);
         }
         Rlgl.End();
+        DrawList.Geometry(texture, _uv, a, b, c, d, ca, cb, cc, cd);
     }
 
     static void Vertex(Vector2 p, RColor c)

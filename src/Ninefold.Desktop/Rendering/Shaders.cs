@@ -248,6 +248,7 @@ public sealed class Shaders : IDisposable
     {
         if (state == _current) return;
         Switches++;
+        DrawList.Shader(state);
         if (state.Kind == _current.Kind) Rlgl.DrawRenderBatchActive(); // same program, new values
         else if (state.Kind == ShaderKind.None) EndShaderMode(); // flushes on its own
         else BeginShaderMode(state.Kind switch { ShaderKind.SpriteEffects => _sprite, ShaderKind.SpriteOutline => _outline, _ => _fade }); // likewise

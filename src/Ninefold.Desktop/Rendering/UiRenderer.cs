@@ -62,14 +62,20 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
     {
         if (on == _clipping && (!on || clip == _clip)) return;
         Rlgl.DrawRenderBatchActive();
+        DrawList.Flush();
         _clipping = on;
         _clip = clip;
         if (on)
         {
             var w = ToWindow(clip);
             BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+            DrawList.Scissor((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
         }
-        else BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+        else
+        {
+            BeginScissorMode((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+            DrawList.Scissor((int)_view.X, (int)_view.Y, (int)_view.Width, (int)_view.Height);
+        }
     }
 
     void DrawImage(UIImage image, in UIDrawItem item, float time)
@@ -96,10 +102,12 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
         {
             shaders.UsePlain();
             DrawTexturePro(ring, OutlineRings.Source(ring, src, fill < 1 ? fill : 1), dest, Vector2.Zero, 0, ringTint);
+            DrawList.Quad(ring, OutlineRings.Source(ring, src, fill < 1 ? fill : 1), dest, Vector2.Zero, 0, ringTint);
         }
         // images next to each other with the same shader and values share one batch
         shaders.Use(state);
         DrawTexturePro(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
+        DrawList.Quad(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
     }
 
     void DrawLabel(UILabel label, in UIDrawItem item)
@@ -129,6 +137,7 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
                     // alpha, so the outline is a little stronger than its colour's own alpha
                     float a = oc.A * item.Color.A, left = 1 - a;
                     DrawTextEx(spread, s, at, size, 0, WorldRenderer.ToRaylib(oc with { A = 1 - left * left * left }));
+                    DrawList.Text(spread, s, at, size, 0, WorldRenderer.ToRaylib(oc with { A = 1 - left * left * left }));
                 }
                 else if (label.OutlineColor is { } oc8)
                 {
@@ -139,9 +148,11 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
                     {
                         float a = i * MathF.PI / 4;
                         DrawTextEx(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, 0, o);
+                        DrawList.Text(font, s, at + new Vector2(MathF.Round(MathF.Cos(a) * d), MathF.Round(MathF.Sin(a) * d)), size, 0, o);
                     }
                 }
                 DrawTextEx(font, s, at, size, 0, color);
+                DrawList.Text(font, s, at, size, 0, color);
             }
         }
     }

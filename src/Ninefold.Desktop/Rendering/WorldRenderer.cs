@@ -91,6 +91,7 @@ public sealed class WorldRenderer
             ref readonly var d = ref _draws[i];
             _shaders.Use(_states[i]);
             DrawTexturePro(d.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
+            DrawList.Quad(d.Texture, d.Source, d.Dest, d.Origin, d.Angle, d.Tint);
         }
         _shaders.UsePlain();
         SpritesDrawn = shown;
@@ -223,6 +224,7 @@ public sealed class WorldRenderer
             if (s <= 0.1f || p.Color.A <= 0.002f) continue;
             var at = _view.WorldToWindow(p.Position);
             DrawTexturePro(_atlas.Texture, src, new Rectangle(at.X, at.Y, s, s), new Vector2(s / 2, s / 2), -p.Rotation, ToRaylib(p.Color));
+            DrawList.Quad(_atlas.Texture, src, new Rectangle(at.X, at.Y, s, s), new Vector2(s / 2, s / 2), -p.Rotation, ToRaylib(p.Color));
         }
     }
 

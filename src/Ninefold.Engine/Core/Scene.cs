@@ -16,8 +16,11 @@ public sealed partial class Scene
     readonly List<Component> _behaviours = new();
     readonly List<SceneObject> _roots = new();
     readonly List<Component> _pendingAwake = new();
-    readonly List<SceneObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
+    List<SceneObject> _destroyObjects = new();
+    List<Component> _destroyComponents = new();
+    // the lists being worked through at the end of a frame, swapped with the queues
+    List<SceneObject> _destroyingObjects = new();
+    List<Component> _destroyingComponents = new();
     /// <summary>The component registries of this scene, one slot per kind.</summary>
     internal object?[] registries = new object?[8];
     int _buildDepth;
@@ -314,22 +317,30 @@ public sealed partial class Scene
         // destruction may queue more destruction (OnDestroy destroying others): loop until quiet
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            var comps = _destroyComponents.ToArray();
-            _destroyComponents.Clear();
-            foreach (var c in comps)
+            var comps = _destroyComponents;
+            (_destroyComponents, _destroyingComponents) = (_destroyingComponents, comps);
+            try
             {
-                DestroyComponentNow(c);
-                c.GameObject.RemoveComponent(c);
+                foreach (var c in comps)
+                {
+                    DestroyComponentNow(c);
+                    c.GameObject.RemoveComponent(c);
+                }
             }
-            var objs = _destroyObjects.ToArray();
-            _destroyObjects.Clear();
-            foreach (var o in objs)
+            finally { comps.Clear(); }
+            var objs = _destroyObjects;
+            (_destroyObjects, _destroyingObjects) = (_destroyingObjects, objs);
+            try
             {
-                if (!o.IsAlive) continue;
-                DestroyTree(o);
-                o.Transform.Parent?.DetachChild(o.Transform);
-                _roots.Remove(o);
+                foreach (var o in objs)
+                {
+                    if (!o.IsAlive) continue;
+                    DestroyTree(o);
+                    o.Transform.Parent?.DetachChild(o.Transform);
+                    _roots.Remove(o);
+                }
             }
+            finally { objs.Clear(); }
         }
         if (_compactNeeded)
         {

@@ -55,6 +55,9 @@ public partial class FXChain
         fx.payload = default;
     }
 
+    // the hub carries nothing between calls: one serves every lunge
+    static FXHub? _lungeHub;
+
     /// <summary>What a tile that cannot fly brings, at once.</summary>
     public static void Deliver(in TilePayload payload) => Deliver(payload, null);
 
@@ -75,7 +78,7 @@ public partial class FXChain
             int damage = payload.damage;
             strike = () => GameplayManager.Existing?.DamageEnemy(damage);
         }
-        new FXHub().FXPlayerAttackEnemy(hero, strike);
+        (_lungeHub ??= new FXHub()).FXPlayerAttackEnemy(hero, strike);
     }
 
     // a scene without the chain: every tile flies on its own

@@ -50,6 +50,11 @@ public class TutorialManager : Singleton<TutorialManager>
         if (!_listening && GameEvents.Existing is { } events)
         {
             events.DynamiteCreated += () => CheckID(DynamiteStage, false);
+            // the lesson's target did what it shows: the lesson is learnt, whenever the tap came
+            events.DynamiteSetOff += () =>
+            {
+                if (isActive && _currentStageID == DynamiteStage) StageCompleted();
+            };
             _listening = true;
         }
         var saves = GameSaves.Existing;

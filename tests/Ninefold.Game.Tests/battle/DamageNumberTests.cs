@@ -16,6 +16,9 @@ public class DamageNumberTests
     {
         using var f = new BattleFixture();
         f.ToughEnemy(5000);
+        // a crowd of texts just shown where the number goes: it does not step down onto the heroes for them
+        var spot = f.Characters.Enemy!.image!.Transform.Position;
+        for (int i = 0; i < 4; i++) UIManager.PopupPosInfo(spot + new Vector3(0.75f, 0.15f, 0), "Arcane Volley", Color.White, 2f);
         int[] hits = { 12, 30, 7, 51 };
         bool special = false;
         foreach (int hit in hits)
@@ -24,7 +27,7 @@ public class DamageNumberTests
             special = !special;
             f.H.StepSeconds(0.3f);
         }
-        var number = Assert.Single(Shown(f));
+        var number = Assert.Single(Shown(f), p => p.popupType != PopupType.PosInfo);
         Assert.Equal("-100", number.label!.Text);
         Assert.Equal(DamageNumbers.DealtComboColor with { A = 1 }, number.GetColor() with { A = 1 });
 

@@ -81,8 +81,8 @@ public class TutorialLessonTests
         Assert.True(Stage(TutorialManager.DynamiteStage).isActive);
         Assert.Same(Play.Cell(board, 6, 2).Transform, Stage(TutorialManager.DynamiteStage).handPivot);
 
-        // a tap on the dynamite sets it off and ends the lesson; later dynamite goes untaught
-        h.StepSeconds(Stage(TutorialManager.DynamiteStage).skipDelay);
+        // a tap on the dynamite sets it off and ends the lesson, even one quicker than the skip delay;
+        // later dynamite goes untaught
         h.Tap(Play.Cell(board, 6, 2).Transform.Position);
         h.Step(2);
         Assert.False(Manager.isActive);

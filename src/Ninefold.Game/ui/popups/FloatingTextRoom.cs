@@ -53,6 +53,16 @@ public sealed class FloatingTextRoom : Component
         return at;
     }
 
+    /// <summary>Like <see cref="Place"/>, but the text keeps its place; the ones after it still step aside.</summary>
+    public Vector2 Keep(Vector2 wanted, Vector2 size, Vector2 rise)
+    {
+        var at = Clamp(wanted, size, rise);
+        _rects[_next] = StartRect(at, size);
+        _times[_next] = MathF.Max(Clock.Time, 1e-4f);
+        _next = (_next + 1) % Remembered;
+        return at;
+    }
+
     Vector2? Stack(Vector2 at, Vector2 size, Vector2 rise, float now, bool up)
     {
         for (int n = 0; n < MaxStack; n++)

@@ -22,13 +22,13 @@ public partial class UIManager
     public static IPopup? PopupPosInfo(Vector3 _worldPos, string _message, Color _color, float duration, IPopup? reuse) =>
         PlaceFloatingText(PopupType.PosInfo, _worldPos, _message, _color, 0f, duration, reuse);
 
-    /// <summary>A damage number; returns the text used, so it can grow.</summary>
+    /// <summary>A damage number that keeps its place (only kept inside the view); returns the text used, so it can grow.</summary>
     public static IPopup? PopupPosMessageText(Vector3 _worldPos, string _message, Color _color) =>
-        PlaceFloatingText(PopupType.PosScore, _worldPos, _message, _color, 0f, 1f);
+        PlaceFloatingText(PopupType.PosScore, _worldPos, _message, _color, 0f, 1f, keepPlace: true);
 
-    /// <summary>A special hit's damage number; returns the text used, so it can grow.</summary>
+    /// <summary>A special hit's damage number that keeps its place; returns the text used, so it can grow.</summary>
     public static IPopup? PopupPosInfoComboText(Vector3 _worldPos, string _message, Color _color, float duration) =>
-        PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration);
+        PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration, keepPlace: true);
 
     /// <summary>Damage numbers of special hits.</summary>
     public static void PopupPosInfoCombo(Vector3 _worldPos, string _message, Color _color, float duration) =>
@@ -38,10 +38,11 @@ public partial class UIManager
     /// The texts' parent has its origin at the left edge, half-way up the screen: the screen point
     /// is measured from there and turned into canvas units.
     /// </summary>
-    static IPopup? PlaceFloatingText(PopupType type, Vector3 worldPos, string text, Color color, float delay, float duration, IPopup? reuse = null)
+    static IPopup? PlaceFloatingText(PopupType type, Vector3 worldPos, string text, Color color, float delay, float duration, IPopup? reuse = null, bool keepPlace = false)
     {
         var popup = reuse ?? PoolManager.CreatePopup(type);
         if (popup == null) return null;
+        if (popup is UIPopupPositionScore score) score.keepPlace = keepPlace;
         var p = CameraManager.Existing?.WorldToScreen(worldPos) ?? Vector3.Zero;
         var ui = Existing;
         float s = ui?.CanvasScaleFactor ?? 1f;

@@ -13,6 +13,8 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     public Vector2 animationEndValue = new(0, 160);
     public Vector2 durationRandom = new(0.1f, 0.3f);
     public bool isActive;
+    /// <summary>Stays where it was put (inside the view) instead of stepping aside for the texts around it.</summary>
+    public bool keepPlace;
     public RectTransform? _rectTransform;
 
     Tween? _pending;
@@ -108,7 +110,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         }
         // as wide as the text, so it never wraps inside its rectangle
         rect.SizeDelta = size;
-        start = _room.Place(start, size, animationEndValue);
+        start = keepPlace ? _room.Keep(start, size, animationEndValue) : _room.Place(start, size, animationEndValue);
         rect.AnchoredPosition = start;
         return start;
     }

@@ -186,13 +186,14 @@ public class UICharCell : BaseBehaviour
         var saves = GameSaves.Existing;
         if (saves == null || saves.PlayerCoins < costValue) return;
         _purchasePending = true;
+        bool wasOwned = isOwned;
         int id0 = saves.GetPlayersIdByType(CurrentType);
         int newId = ID + 1;
         Choose(saves, newId);
         saves.AddCoins(-costValue);
         GameEvents.Existing?.RaisePurchase(CurrentType, costValue);
         Scene.Platform.Analytics.ResourceEvent(FlowType.Sink, "Coins", costValue, "Character Shop", (name?.Text ?? "") + (level?.Text ?? ""));
-        saves.SaveWhenFree(_ => PurchaseEffect(id0, newId));
+        saves.SaveWhenFree(_ => PurchaseEffect(id0, newId, wasOwned));
     }
 
     /// <summary>Puts this owned hero back in the party at its owned level; costs nothing.</summary>
@@ -216,7 +217,7 @@ public class UICharCell : BaseBehaviour
         if (store?.RowsOf(id) is { } joining) saves.RememberOwnedHero(joining, id);
     }
 
-    void PurchaseEffect(int id0, int newId)
+    void PurchaseEffect(int id0, int newId, bool wasOwned)
     {
         if (!IsAlive) return;
         var coinLabel = UIManager.Existing?.label_coins;
@@ -225,6 +226,7 @@ public class UICharCell : BaseBehaviour
         void Arrived()
         {
             AudioManager.PlaySound(AudioManager.SoundType.LevelUp);
+            if (UIManager.Existing?.uiPopupLevelUp is { } popup) popup.joiningOwnedHero = wasOwned;
             ShowLevelUpInfo(id0, newId);
         }
         var fx = PoolManager.CreateFxObject(FXType.Coins) as FXCoins;

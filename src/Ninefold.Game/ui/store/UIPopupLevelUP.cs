@@ -23,6 +23,8 @@ public class UIPopupLevelUP : BaseBehaviour
     public UILabel? label_damage_1;
     public UILabel? label_health_0;
     public UILabel? label_health_1;
+    /// <summary>Set by the card for the next popup: the hero joining was owned before, so it is no new hero.</summary>
+    public bool joiningOwnedHero;
     public BlockType currentLevelUpType = BlockType.Blue;
     public int currentLevelUpID;
 
@@ -44,7 +46,8 @@ public class UIPopupLevelUP : BaseBehaviour
             Tint(label_damage_1, after.TileDamage - (before?.TileDamage ?? 0));
             Tint(label_health_1, after.HitPoints - (before?.HitPoints ?? 0));
         }
-        if (label_title != null) label_title.Text = joins ? "NEW HERO!" : "LEVEL UP!";
+        if (label_title != null) label_title.Text = joins && !joiningOwnedHero ? "NEW HERO!" : "LEVEL UP!";
+        joiningOwnedHero = false;
         if (label_note != null) label_note.Text = joins ? $"{before!.Name} keeps level {before.Level}" : "";
         GameObject.SetActive(true);
     }

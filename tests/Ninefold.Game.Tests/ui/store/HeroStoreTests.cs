@@ -268,6 +268,16 @@ public class HeroStoreTests
         var file = File.ReadAllText(Path.Combine(shop.H.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA));
         Assert.Contains("\"idBlue\":6,", file);
         Assert.Matches("\"ownedHeroes\":\\[[^\\]]*\\b2\\b", file);
+        var loaded = Assert.IsType<PlayerSaveData>(ObjectSaver.Deserialize(file));
+        Assert.Contains(2, loaded.ownedHeroes!);
+
+        // a level bought for an owned hero out of the party brings it back a level up, not as a new hero
+        TapOn(shop, Use(shop.Card("Arcanist")), "Use on Arcanist");
+        shop.Open(800);
+        BuyThroughButtons(shop, "Stormknight");
+        Assert.Equal(("LEVEL UP!", "Stormknight joins the party", "3"), (p.label_title!.Text, p.label_name!.Text, p.label_xp_1!.Text));
+        CloseLevelUp(shop);
+        Assert.Equal((7, 0), (shop.Saves.GetPlayersIdByType(BlockType.Blue), shop.Saves.PlayerCoins));
     }
 
     [Fact]

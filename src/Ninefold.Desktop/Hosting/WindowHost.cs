@@ -106,7 +106,8 @@ public static class WindowHost
         SetWindowMinSize(90, 160);
         SetTargetFPS(options.Fps);
         SetExitKey(KeyboardKey.Null);
-        PointerBridge.Open();
+        // a replay reads no live pointer: nothing would drain the button events
+        if (!input.Replaying) PointerBridge.Open();
         startup.Mark("window");
         Log.Debug($"Window open after {wall.ElapsedMilliseconds} ms");
 

@@ -31,9 +31,10 @@ public sealed unsafe class X11Buttons : IDisposable
     {
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return null;
+        nint display = 0;
         try
         {
-            nint display = XOpenDisplay(0);
+            display = XOpenDisplay(0);
             if (display == 0) return null;
             // from 2.1 raw events come during grabs too: the release of a press that grabbed the pointer
             int opcode, ev, err, major = 2, minor = 2;
@@ -57,6 +58,8 @@ public sealed unsafe class X11Buttons : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            // libX11 without libXi: the window's sampled button is all there is
+            if (display != 0) _ = XCloseDisplay(display);
             return null;
         }
     }

@@ -159,6 +159,14 @@ public sealed class RecordingTests
         Assert.Null(replayer.Divergence);
         Assert.Equal(["canvas/Button", ""], downs);
 
+        // as recordings made before releases and world places were checked: they replay on what they carry
+        var older = new Recording(recording.Header with { Data = null });
+        older.Records.AddRange(recording.Records.Select(r => r with { At = null, Text = r.Kind == RecordKind.Up ? null : r.Text }));
+        var (old, _) = Build();
+        var oldReplayer = new InputReplayer(old, RoundTrip(older), _ => { });
+        while (!oldReplayer.Finished) old.Step(oldReplayer.BeforeStep());
+        Assert.Null(oldReplayer.Divergence);
+
         var (moved, button) = Build();
         button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(800, 800);
         var diverging = new InputReplayer(moved, recording, _ => { });

@@ -46,7 +46,8 @@ public static class Modes
     static async Task<ClimbResult> Climb(string workDir, PlayerModel model, int seed)
     {
         var (report, exit) = await Play(Path.Join(workDir, $"climb-{model.Name}-seed{seed}"), model,
-            ["--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1000000", "--until-climb-ends"]);
+            // a goal no run reaches keeps the stop after 6 losses in a row on one node, for models that never win node 20
+            ["--seed", seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1000000", "--until-climb-ends", "--until-node", "1000"]);
         return new ClimbResult(model, seed, Field(report, "endlessFloor"), exit);
     }
 

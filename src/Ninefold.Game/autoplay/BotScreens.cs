@@ -53,6 +53,7 @@ public sealed class BotScreens
         if (Popup(ui, out var popupStep)) return popupStep;
         // a menu the bot did not mean to open: back to the game
         if (UIPauseMenu.Existing is { IsOpen: true } menu) return Press(BotPointer.FindButton(menu.GameObject, "Resume"));
+        if (ui.IsDailyResultShown) return Press(BotPointer.FindButton(ui.Pivot_Daily!, "Continue"));
         if (ui.IsFinaleShown)
             return Press(ui.isOpenMapPermitted ? BotPointer.FindButton(ui.Pivot_Finale!, "Continue") : null);
         if (ui.Pivot_GameWon?.ActiveSelf == true)

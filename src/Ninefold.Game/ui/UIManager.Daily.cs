@@ -26,8 +26,9 @@ public partial class UIManager
         label_daily_hud.Text = $"Daily {daily.Date}  ·  {daily.MovesLeft} pieces left  ·  score {Number(daily.Score)}";
     }
 
-    public void ShowDailyResult(DailyChallenge daily, bool fell)
+    public void ShowDailyResult(DailyChallenge daily, DailyChallenge.Ending ending)
     {
+        bool fell = ending == DailyChallenge.Ending.Fell;
         isOpenMapPermitted = true;
         EnableEnemyMoves(false);
         Pivot_Daily?.SetActive(true);
@@ -36,7 +37,12 @@ public partial class UIManager
         if (label_daily_score != null) label_daily_score.Text = Number(daily.Score);
         if (label_daily_status != null)
         {
-            string end = fell ? $"The party fell after {daily.Moves} pieces." : $"All {DailyRules.MoveLimit} pieces placed.";
+            string end = ending switch
+            {
+                DailyChallenge.Ending.Fell => $"The party fell after {daily.Moves} pieces.",
+                DailyChallenge.Ending.Left => $"You left the fight after {daily.Moves} pieces.",
+                _ => $"All {DailyRules.MoveLimit} pieces placed.",
+            };
             string kept = daily.Check ? "A replay of a recorded attempt: nothing is kept."
                 : daily.Scored ? "Today's scored attempt: kept in your records."
                 : "Practice: today's scored attempt is already made.";

@@ -161,6 +161,11 @@ public partial class UIManager
     public void RetryNode()
     {
         if (!isOpenMapPermitted) return;
+        if (DailyChallenge.Existing is { Fighting: true } daily)
+        {
+            daily.Leave();
+            return;
+        }
         // a loss on a floor ended the climb: Retry begins a new one
         if (EndlessFloors.IsFloor(_battleNode))
         {

@@ -129,6 +129,12 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     public void OpenMap()
     {
         if (!isOpenMapPermitted) return;
+        // leaving a daily fight ends it: its result comes first
+        if (DailyChallenge.Existing is { Fighting: true } daily)
+        {
+            daily.Leave();
+            return;
+        }
         BlocksManager.Existing?.Reset();
         if (forceOpenStore)
         {

@@ -22,7 +22,8 @@ public sealed class RecordingTests
     [Fact]
     public void Every_kind_of_line_reads_back_exactly_floats_included()
     {
-        var r = new Recording(Header(step: null, data: new() { ["save.json"] = "00ff", ["absent.json"] = null }));
+        // a recording that begins mid-run names its beginning in the header
+        var r = new Recording(Header(step: null, data: new() { ["save.json"] = "00ff", ["absent.json"] = null }) with { Start = "daily 2027-01-01 party 0,15,30,45" });
         float odd = 0.1f + 1e-7f;
         r.Records.AddRange(
         [

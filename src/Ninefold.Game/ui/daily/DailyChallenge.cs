@@ -221,7 +221,7 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         UIManager.Existing?.RefreshDailyHud();
         if (Moves < DailyRules.MoveLimit) return;
         GameplayManager.SetBoardInteractable(false);
-        _settle = Scene.Tweens.DelayedCall(SettleSeconds, () => End(fell: false), realTime: true);
+        _settle = Scene.Tweens.DelayedCall(SettleSeconds, () => End(Ending.Spent), realTime: true);
     }
 
     void OnDamageDealt(int damage)
@@ -231,11 +231,21 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         UIManager.Existing?.RefreshDailyHud();
     }
 
-    /// <summary>The party fell: the fight is over.</summary>
-    public void PartyFell() => End(fell: true);
+    /// <summary>How a fight ended.</summary>
+    public enum Ending { Spent, Fell, Left }
 
-    void End(bool fell)
+    /// <summary>The party fell: the fight is over.</summary>
+    public void PartyFell() => End(Ending.Fell);
+
+    /// <summary>The player left the fight (the map, a restart): it ends with the score so far.</summary>
+    public void Leave() => End(Ending.Left);
+
+    /// <summary>The fight is on and its result not yet shown.</summary>
+    public bool Fighting => Active && !Ended;
+
+    void End(Ending ending)
     {
+        bool fell = ending == Ending.Fell;
         if (!Active || Ended) return;
         Ended = true;
         _settle?.Kill();
@@ -248,7 +258,7 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         }
         var saves = GameSaves.Existing;
         string how = Check ? "replay" : Scored ? "scored" : "practice";
-        Log.Info($"Daily challenge {Date}: score {Score} in {Moves} pieces ({how}{(fell ? ", the party fell" : "")})");
+        Log.Info($"Daily challenge {Date}: score {Score} in {Moves} pieces ({how}{(fell ? ", the party fell" : ending == Ending.Left ? ", left" : "")})");
         if (Scored && saves != null)
         {
             saves.AddDailyResult(Date, Score, Moves);
@@ -257,7 +267,7 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         RestoreProgress();
         saves?.SaveWhenFree(null);
         _events?.RaiseDailyEnded(Date, Score, Scored);
-        UIManager.Existing?.ShowDailyResult(this, fell);
+        UIManager.Existing?.ShowDailyResult(this, ending);
         onEnded?.Invoke(this);
     }
 

@@ -135,5 +135,16 @@ public class RecordsTabTests
         Assert.False(ui.IsRecordsShown);
         h.StepUntil(() => daily.AnchorFrame != null, 10, "the fight");
         Assert.Equal("Daily 2027-01-03", GameplayManager.Instance!.GetCurrentWave()!.Title);
+
+        // the top bar's map button leaves the fight: it ends with its score, kept as the day's attempt
+        h.StepSeconds(1);
+        Tap(h, ui.buttonMap!);
+        Assert.True(ui.IsDailyResultShown);
+        Assert.StartsWith("You left the fight after 0 pieces.", ui.label_daily_status!.Text);
+        Assert.Equal(0, saves.DailyResultFor("2027-01-03")!.Score);
+        Tap(h, BotPointer.FindButton(ui.Pivot_Daily, "Continue")!);
+        Assert.True(ui.IsMapShown);
+        Assert.False(daily.Active);
+        Assert.DoesNotContain(GameplayManager.Instance.dataWaves!, w => w.Title.StartsWith("Daily", StringComparison.Ordinal));
     }
 }

@@ -15,24 +15,3 @@ sealed class CallbackTween : Tween
         catch (Exception e) { Log.Error($"Delayed call: {e}", Target); }
     }
 }
-
-/// <summary>A delayed call handed a state of its own, so a static callback needs no closure.</summary>
-sealed class CallbackTween<TState> : Tween
-{
-    readonly Action<TState> _action;
-    readonly TState _state;
-
-    public CallbackTween(TweenManager manager, Action<TState> action, TState state) : base(manager, 0f)
-    {
-        _action = action;
-        _state = state;
-    }
-
-    protected override void Begin() { }
-
-    protected override void Apply(float eased, int increments)
-    {
-        try { _action(_state); }
-        catch (Exception e) { Log.Error($"Delayed call: {e}", Target); }
-    }
-}

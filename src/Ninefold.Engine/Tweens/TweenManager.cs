@@ -50,13 +50,6 @@ public sealed class TweenManager
     public Tween DelayedCall(float seconds, Action action, bool realTime = false) =>
         Add(new CallbackTween(this, action)).SetDelay(seconds).SetUpdate(realTime);
 
-    /// <summary>
-    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>:
-    /// with a static callback, the tween is the only allocation.
-    /// </summary>
-    public Tween DelayedCall<TState>(float seconds, Action<TState> action, TState state, bool realTime = false) =>
-        Add(new CallbackTween<TState>(this, action, state)).SetDelay(seconds).SetUpdate(realTime);
-
     internal Tween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity) =>
         Add(new OffsetPathTween(this, getter, setter, duration,
             () => OffsetPaths.Punch(punch, duration, vibrato, elasticity), snapping: false));

@@ -204,8 +204,9 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
         }
         // the save goes back to the start of the node where the party fell: a relaunch meets it
         // again, ready to retry, and the party whole
-        if (wave != null) saves.SetFirstLevelForNode(wave.Node);
-        else saves.SetLevel(0, false);
+        // (a daily fight's wave stands on no node: the daily's own end puts the progress back)
+        if (wave is { Node: >= 1 }) saves.SetFirstLevelForNode(wave.Node);
+        else if (wave == null) saves.SetLevel(0, false);
         saves.SaveWhenFree(_ => UIManager.Existing?.GameOver());
     }
 

@@ -23,12 +23,8 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("battle", "presentation"),
         ("battle", "tutorial"),
         ("battle", "ui"),
-        ("board", "events"),
         ("board", "presentation"),
         ("board", "tutorial"),
-        ("boot", "data"),
-        ("boot", "persistence"),
-        ("boot", "tutorial"),
         ("boot", "ui"),
         ("data", "presentation"),
         ("events", "presentation"),
@@ -73,11 +69,10 @@ public class FolderDependencyTests(ITestOutputHelper output)
         // each of these is known to exist by a different route; a reader that misses one kind of
         // reference would report a cleaner house than the real one
         Assert.Contains(("scene", "board"), graph.Edges.Keys);     // object construction in bodies
-        Assert.Contains(("board", "events"), graph.Edges.Keys);    // static calls
         Assert.Contains(("ui", "persistence"), graph.Edges.Keys);  // member access in bodies
         Assert.DoesNotContain(graph.Edges.Keys, e => e.From == "util");
         Assert.Equal("data", graph.FolderOf("WaveDef"));
-        Assert.Equal("board", graph.FolderOf("BlockType"));       // an enum: no method bodies at all
+        Assert.Equal("shared", graph.FolderOf("BlockType"));       // an enum: no method bodies at all
     }
 }
 

@@ -58,3 +58,21 @@ public class ResourcesManager : Component
         return key[..^1];
     }
 }
+
+/// <summary>
+/// The definitions' pictures. They read as members of the definitions, but live here so the sheet
+/// data never reaches for the presentation.
+/// </summary>
+public static class DefinitionSprites
+{
+    extension(HeroesDef def)
+    {
+        public Sprite? HeroesSprite => ResourcesManager.Existing?.GetHeroesSprite(def.Art);
+        public Sprite? HeroesInfoSprite => ResourcesManager.Existing?.GetHeroesInfoSprite(def.Art);
+    }
+
+    extension(WaveDef def)
+    {
+        public Sprite? EnemySprite => ResourcesManager.Existing?.GetEnemySprite(def.Enemy);
+    }
+}

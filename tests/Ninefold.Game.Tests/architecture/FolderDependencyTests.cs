@@ -28,7 +28,6 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("boot", "ui"),
         ("events", "presentation"),
         ("presentation", "ui"),
-        ("scene", "ui"),
         ("tutorial", "ui"),
     };
 

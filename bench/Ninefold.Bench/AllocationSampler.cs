@@ -29,9 +29,9 @@ internal sealed class AllocationSampler : EventListener
     // a closure's class is named by its number only: say which types hold one of that name
     static string Owners(string name)
     {
-        if (!name.StartsWith("<>c")) return "";
+        if (!name.StartsWith("<>c", StringComparison.Ordinal)) return "";
         var owners = AppDomain.CurrentDomain.GetAssemblies()
-            .Where(a => a.GetName().Name?.StartsWith("Ninefold") == true)
+            .Where(a => a.GetName().Name?.StartsWith("Ninefold", StringComparison.Ordinal) == true)
             .SelectMany(a => { try { return a.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); } })
             .Where(t => t.IsNested && t.Name == name && t.DeclaringType != null)
             .Select(t => t.DeclaringType!.FullName);

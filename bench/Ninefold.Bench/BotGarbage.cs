@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ninefold.Bench;
 
 /// <summary>
@@ -8,7 +10,7 @@ internal static class BotGarbage
 {
     public static void Run(string[] args)
     {
-        int frames = args.Length > 1 ? int.Parse(args[1]) : 30_000;
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30_000;
         using var sampler = Environment.GetEnvironmentVariable("NINEFOLD_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         using var game = new HeadlessGame();
         var bot = AutoplayBot.Attach(game.Scene, int.MaxValue);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Ninefold.Bench;
 
@@ -11,8 +12,8 @@ internal static class FirstCheck
     public static void Run(string[] args)
     {
         string board = args.Length > 1 ? args[1] : "LongChain";
-        int rounds = args.Length > 2 ? int.Parse(args[2]) : 20;
-        int seed = args.Length > 3 ? int.Parse(args[3]) : 1;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20;
+        int seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
         using var sampler = Environment.GetEnvironmentVariable("NINEFOLD_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         using var game = new HeadlessGame(seed);
         var stats = RunStats.Current;

@@ -51,7 +51,7 @@ public static class MarkdownReport
         {
             var cells = run.Sets.Select(s => s.Checks.FirstOrDefault(c => c.Name == name) is { } c
                 ? $"{(c.Passed ? "pass" : "**FAIL**")}: {c.Measured}" : "–");
-            b.AppendLine($"| {name} | {string.Join(" | ", cells)} |");
+            b.AppendLine(CultureInfo.InvariantCulture, $"| {name} | {string.Join(" | ", cells)} |");
         }
         b.AppendLine();
     }
@@ -64,7 +64,7 @@ public static class MarkdownReport
         b.AppendLine();
         foreach (var set in run.Sets)
         {
-            b.AppendLine($"### {set.Set.Label}");
+            b.AppendLine(CultureInfo.InvariantCulture, $"### {set.Set.Label}");
             b.AppendLine();
             if (set.Falls.Count == 0)
             {
@@ -102,7 +102,7 @@ public static class MarkdownReport
         b.AppendLine(F($"All seeds together ({string.Join(" and ", run.Sets.Select(s => s.Set.Label))}); each figure also as SVG beside its PNG."));
         b.AppendLine();
         foreach (var p in run.Plots.Where(p => p.EndsWith(".png", StringComparison.Ordinal)))
-            b.AppendLine($"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
+            b.AppendLine(CultureInfo.InvariantCulture, $"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
         b.AppendLine();
     }
 
@@ -114,7 +114,7 @@ public static class MarkdownReport
             var sets = run.Sets.Where(s => s.Runs.ContainsKey(model)).ToList();
             if (sets.Count == 0) continue;
             b.AppendLine();
-            b.AppendLine($"### {model}");
+            b.AppendLine(CultureInfo.InvariantCulture, $"### {model}");
             b.AppendLine();
             foreach (var set in sets)
             {
@@ -129,7 +129,7 @@ public static class MarkdownReport
                 var cells = sets.Select(s => s.Stats[model][node] is { Attempts: > 0 } n
                     ? F($"{n.Attempts} | {n.WinRate * 100:0}% | {n.MedianMoves:0} | {n.MedianLowestHp * 100:0}%")
                     : "0 | – | – | –");
-                b.AppendLine($"| {node} | {string.Join(" | ", cells)} |");
+                b.AppendLine(CultureInfo.InvariantCulture, $"| {node} | {string.Join(" | ", cells)} |");
             }
         }
     }

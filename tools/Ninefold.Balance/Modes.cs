@@ -125,7 +125,7 @@ public static class Modes
         int failed = climbs.Count(c => c.ExitCode != 0) + dailies.Count(d => d.ExitCode != 0);
         if (failed > 0) b.AppendLine().AppendLine(F($"{failed} of these games exited with an error."));
         b.AppendLine();
-        foreach (var p in plots) b.AppendLine($"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
+        foreach (var p in plots) b.AppendLine(CultureInfo.InvariantCulture, $"![{Path.GetFileNameWithoutExtension(p)}]({Path.GetFileName(p)})");
         return b.ToString();
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // a bug report copies and names whole folders of the data folder, with the wall-clock time a player reads; it runs outside the simulation
 using System.Globalization;
 using System.Text;
 
@@ -61,9 +60,13 @@ public static class BugReport
             return null;
         }
         var files = _scene.Platform.Files;
+        #pragma warning disable RS0030 // a bug report copies and names whole folders of the data folder, with the wall-clock time a player reads; it runs outside the simulation
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        #pragma warning restore RS0030
         string folder = Path.Join(files.PersistentDataPath, FolderName, stamp);
+        #pragma warning disable RS0030 // as above
         for (int n = 1; Directory.Exists(folder); n++) folder = Path.Join(files.PersistentDataPath, FolderName, stamp + "-" + n);
+        #pragma warning restore RS0030
         return SaveTo(folder);
     }
 
@@ -74,7 +77,9 @@ public static class BugReport
         var files = _scene.Platform.Files;
         try
         {
+            #pragma warning disable RS0030 // as above
             Directory.CreateDirectory(folder);
+            #pragma warning restore RS0030
             var recording = new Recording(_recorder.Recording.Header);
             recording.Records.AddRange(_recorder.Recording.Records.ToArray());
             recording.Records.Add(new InputRecord(_scene.Clock.FrameCount, RecordKind.End));
@@ -82,7 +87,9 @@ public static class BugReport
             int fromFrame = WriteLog(Path.Join(folder, LogFile));
             WriteFiles(Path.Join(folder, StartFolder), _start);
             WriteFiles(Path.Join(folder, NowFolder), DataFiles(files));
+            #pragma warning disable RS0030 // as above
             File.WriteAllText(Path.Join(folder, "README.txt"), ReadMe(fromFrame, _scene.Clock.FrameCount), new UTF8Encoding(false));
+            #pragma warning restore RS0030
             Log.Info("Bug report saved to " + folder);
             return folder;
         }
@@ -117,7 +124,9 @@ public static class BugReport
             foreach (var (time, frame, line) in Lines)
                 text.Append(CultureInfo.InvariantCulture, $"{time,9:0.00} s  frame {frame,7}  {RelativeToData(line)}\n");
         }
+        #pragma warning disable RS0030 // as above
         File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+        #pragma warning restore RS0030
         return Math.Max(1, first);
     }
 
@@ -166,8 +175,10 @@ public static class BugReport
 
     static void WriteFiles(string folder, Dictionary<string, byte[]> contents)
     {
+        #pragma warning disable RS0030 // as above
         Directory.CreateDirectory(folder);
         foreach (var (name, bytes) in contents) File.WriteAllBytes(Path.Join(folder, name), bytes);
+        #pragma warning restore RS0030
     }
 
     static string ReadMe(int fromFrame, int lastFrame) => $"""

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the fingerprint is taken before the file services exist, from the folder the run is about to read
 using System.Security.Cryptography;
 
 namespace Ninefold.Engine;

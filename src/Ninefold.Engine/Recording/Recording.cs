@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // recordings are files the player names on the command line, read and written once, outside the file services
 using System.Numerics;
 using System.Text;
 
@@ -184,7 +183,9 @@ public sealed class Recording
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
+        #pragma warning disable RS0030 // recordings are files the player names on the command line, read and written once, outside the file services
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        #pragma warning restore RS0030
         using var file = new StreamWriter(full, false, new UTF8Encoding(false));
         Write(file);
     }
@@ -202,7 +203,9 @@ public sealed class Recording
 
     public static Recording Load(string path)
     {
+        #pragma warning disable RS0030 // as above
         if (!File.Exists(path)) throw new RecordingException($"No recording at {path}");
+        #pragma warning restore RS0030
         using var reader = new StreamReader(path, Encoding.UTF8);
         return Read(reader, path);
     }

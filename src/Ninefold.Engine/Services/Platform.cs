@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // creates the data folder the file service then serves
 namespace Ninefold.Engine;
 
 /// <summary>
@@ -28,7 +27,9 @@ public sealed class Platform
     public static Platform CreateLocal(string dataDir, string shippedDir, AppInfo? app = null, AppConfig? config = null, IAudio? audio = null, IAppHost? host = null)
     {
         dataDir = Path.GetFullPath(dataDir);
+        #pragma warning disable RS0030 // creates the data folder the file service then serves
         Directory.CreateDirectory(dataDir);
+        #pragma warning restore RS0030
         config ??= AppConfig.Load(LocalPaths.SettingsFiles(dataDir));
         return new Platform
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 
@@ -78,7 +79,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             Log.Warning("No wave to fight: the board plays without an enemy");
             return;
         }
-        UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(), true);
+        UIManager.Existing?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(CultureInfo.InvariantCulture), true);
         GameEvents.Existing?.RaiseWaveStarted(wave);
     }
 
@@ -112,7 +113,7 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
             SetBoardInteractable(false);
             enemyAttackTween = Scene.Tweens.DelayedCall(EnemyAttackDelay, EnemyAttack, realTime: true);
         }
-        ui?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString());
+        ui?.SetEnemyMoves((wave.MovesDelay - playerMoveAmount).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The enemy strikes the party.</summary>

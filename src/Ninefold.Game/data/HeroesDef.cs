@@ -20,8 +20,5 @@ public sealed class HeroesDef
     [Entry("ABILITY EFFECT")] public string AbilityEffect = "";
     [Entry("VARIABLE")] public int Variable;
 
-    public Sprite? HeroesSprite => ResourcesManager.Existing?.GetHeroesSprite(Art);
-    public Sprite? HeroesInfoSprite => ResourcesManager.Existing?.GetHeroesInfoSprite(Art);
-
     public static HeroesDef? Parse(Line line, object? payload) => TSVParser.ParseAttributes<HeroesDef>(line, payload);
 }

@@ -13,6 +13,9 @@ public static class SheetRules
     /// <summary>The most hero rows one colour may have (HEROES_ROWS_TYPE).</summary>
     public const int MAX_ROWS_PER_COLOUR = 64;
 
+    /// <summary>Node numbers a wave may name, 1 to one less than this; the progress file keeps one entry per slot.</summary>
+    public const int NODE_SLOTS = 128;
+
     /// <summary>A closed range of whole numbers a sheet value must lie in.</summary>
     public readonly record struct Bounds(int Min, int Max)
     {
@@ -32,7 +35,7 @@ public static class SheetRules
     public static readonly Bounds Stars = new(0, 10);
     public static readonly Bounds Variable = new(0, 100_000);
     public static readonly Bounds WaveId = new(0, 9_999);
-    public static readonly Bounds Node = new(1, PlayerSaveData.LEVELS_COUNT - 1);
+    public static readonly Bounds Node = new(1, NODE_SLOTS - 1);
     public static readonly Bounds EnemyHP = new(1, 1_000_000);
     public static readonly Bounds MovesDelay = new(1, 100);
     public static readonly Bounds Damage = new(1, 100_000);
@@ -107,7 +110,7 @@ public static class SheetRules
             bool opens = i == 0 || waves[i - 1]!.Node != w.Node;
             int node = i == 0 ? 1 : waves[i - 1]!.Node + (opens ? 1 : 0);
             if (w.Node != node) return $"wave {w.Id} is in node {w.Node}, not {node}";
-            if (w.Node >= PlayerSaveData.LEVELS_COUNT) return $"wave {w.Id} is in node {w.Node}, past the last ({PlayerSaveData.LEVELS_COUNT - 1})";
+            if (w.Node >= NODE_SLOTS) return $"wave {w.Id} is in node {w.Node}, past the last ({NODE_SLOTS - 1})";
             if (opens && w.Type != WaveDef.WaveType.FIRST) return $"node {w.Node} opens with a {w.Type} wave, not FIRST";
             bool closes = i == waves.Count - 1 || waves[i + 1]?.Node != w.Node;
             if (closes != (w.Type == WaveDef.WaveType.BOSS))

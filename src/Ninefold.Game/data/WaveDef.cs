@@ -24,7 +24,5 @@ public sealed class WaveDef
     /// <summary>The boss closes its node.</summary>
     public bool isLast => Type == WaveType.BOSS;
 
-    public Sprite? EnemySprite => ResourcesManager.Existing?.GetEnemySprite(Enemy);
-
     public static WaveDef? Parse(Line line, object? payload) => TSVParser.ParseAttributes<WaveDef>(line, payload);
 }

@@ -85,8 +85,14 @@ public partial class GameSaves
         if (WaveList is not { } waves) return;
         if (record.EndlessFloor >= EndlessFloors.FirstFloor) EndlessFloors.Extend(waves, record.EndlessSeed, record.EndlessFloor);
         else EndlessFloors.Trim(waves);
-        DailyChallenge.AppendWave(waves);
+        ExtraWaves?.Invoke(waves);
     }
+
+    /// <summary>
+    /// Adds the waves of a fight that is neither a node nor a floor (the daily challenge hooks
+    /// itself in here) after the map's and the climb's, each time the list is rebuilt.
+    /// </summary>
+    public static Action<List<WaveDef>>? ExtraWaves { get; set; }
 
     /// <summary>The scored result of a date, if that day's attempt was made.</summary>
     public DailyResult? DailyResultFor(string date)

@@ -180,14 +180,6 @@ public partial class GameSaves : Singleton<GameSaves>
         if (DataFolder.WriteProblem(files) is not { } problem) return;
         _readOnly = true;
         Log.Warning($"{DataFolder.NotKeptMessage} ({files.PersistentDataPath}: {problem})");
-        StartRoutine(TellReadOnly());
-    }
-
-    static IEnumerator<object?> TellReadOnly()
-    {
-        // the first screen is up once the loading indicator has gone
-        yield return new WaitUntil(() => UIManager.Existing is { loadingObject.ActiveSelf: false });
-        UIManager.Existing?.ShowPopupInfo(DataFolder.NotKeptMessage);
     }
 
     /// <summary>Deletes every file and folder of the persistent folder and the preferences, then starts afresh.</summary>

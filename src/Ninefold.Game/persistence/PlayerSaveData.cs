@@ -5,7 +5,7 @@
 public class PlayerSaveData
 {
     /// <summary>Entries of <see cref="levels"/>, indexed by node number (entry 0 unused).</summary>
-    public const int LEVELS_COUNT = 128;
+    public const int LEVELS_COUNT = SheetRules.NODE_SLOTS;
     /// <summary>Hero rows per colour when no hero definitions are loaded yet.</summary>
     public const int DEFAULT_HEROES_ROWS = 15;
 

@@ -58,3 +58,25 @@ public class ResourcesManager : Component
         return key[..^1];
     }
 }
+
+/// <summary>
+/// The definitions' pictures. They read as members of the definitions, but live here so the sheet
+/// data never reaches for the presentation.
+/// </summary>
+public static class HeroesDefSprites
+{
+    extension(HeroesDef def)
+    {
+        public Sprite? HeroesSprite => ResourcesManager.Existing?.GetHeroesSprite(def.Art);
+        public Sprite? HeroesInfoSprite => ResourcesManager.Existing?.GetHeroesInfoSprite(def.Art);
+    }
+}
+
+/// <summary>The enemy's picture of a wave, beside the heroes' (see <see cref="HeroesDefSprites"/>).</summary>
+public static class WaveDefSprites
+{
+    extension(WaveDef def)
+    {
+        public Sprite? EnemySprite => ResourcesManager.Existing?.GetEnemySprite(def.Enemy);
+    }
+}

@@ -103,7 +103,22 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
         uiCharsStore?.OnInit();
         uiPopupCharsInfo?.OnInit();
         RefreshCoins();
+        if (!_toldNotKept && GameSaves.Existing?.isReadOnly == true)
+        {
+            _toldNotKept = true;
+            StartRoutine(TellNotKept());
+        }
         onFinish?.Invoke(true);
+    }
+
+    bool _toldNotKept;
+
+    // once a run: the data folder refused a test write, so nothing will be kept
+    IEnumerator<object?> TellNotKept()
+    {
+        // the first screen is up once the loading indicator has gone
+        yield return new WaitUntil(() => loadingObject?.ActiveSelf != true);
+        ShowPopupInfo(DataFolder.NotKeptMessage);
     }
 
     public void DestroyManager(Action<bool>? onFinish) => onFinish?.Invoke(true);

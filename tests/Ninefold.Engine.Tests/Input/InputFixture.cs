@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 
@@ -79,7 +80,7 @@ sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     public PointerEventData? Last;
     public void OnPointerDown(PointerEventData e) { Last = e; Journal.Add($"{Name}:down"); }
     public void OnPointerUp(PointerEventData e) { Last = e; Journal.Add($"{Name}:up"); }
-    public void OnPointerClick(PointerEventData e) { Last = e; Journal.Add($"{Name}:click{(e.ClickCount > 1 ? e.ClickCount.ToString() : "")}"); }
+    public void OnPointerClick(PointerEventData e) { Last = e; Journal.Add($"{Name}:click{(e.ClickCount > 1 ? e.ClickCount.ToString(CultureInfo.InvariantCulture) : "")}"); }
 }
 
 sealed class DragRecorder : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 
@@ -140,12 +141,12 @@ public sealed class HttpGuardTests
     public async Task A_redirect_elsewhere_is_refused_without_asking_there(string location, string error)
     {
         using var server = new TinyHttpServer();
-        server.Route("/loop", 301, "Moved Permanently", "", "Location: " + string.Format(location, server.Port));
+        server.Route("/loop", 301, "Moved Permanently", "", "Location: " + string.Format(CultureInfo.InvariantCulture, location, server.Port));
 
         var result = await new NetHttp().GetAsync(server.Url("/loop"), Generous);
 
         Assert.False(result.Success);
-        Assert.Equal(string.Format(error, server.Port), result.Error);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, error, server.Port), result.Error);
         Assert.Equal(location == "/loop" ? 4 : 1, server.RequestCount);
     }
 

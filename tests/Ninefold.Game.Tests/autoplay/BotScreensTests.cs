@@ -23,7 +23,7 @@ public class BotScreensTests
             return sawMapAfterStore && !ui.IsMapShown && GameplayManager.Instance!.gameState == GameState.Gameplay;
         }, maxSeconds: 900, what: "node 2 through the store and the map");
 
-        Assert.False(bot.finished, string.Join("\n", h.Log.Lines(LogLevel.Info).Where(l => l.StartsWith("Autoplay"))));
+        Assert.False(bot.finished, string.Join("\n", h.Log.Lines(LogLevel.Info).Where(l => l.StartsWith("Autoplay", StringComparison.Ordinal))));
         Assert.Empty(h.Log.Lines(LogLevel.Error));
         Assert.Equal(1, RunStats.Current.nodesWon);
         Assert.Equal(2, saves.GetCurrentNodeId());
@@ -98,6 +98,6 @@ public class BotScreensTests
 
         Assert.True(stopped);
         Assert.Equal(0, bot.movesMade);
-        Assert.Contains(h.Log.Lines(LogLevel.Info), l => l.StartsWith("Autoplay: nothing known on screen"));
+        Assert.Contains(h.Log.Lines(LogLevel.Info), l => l.StartsWith("Autoplay: nothing known on screen", StringComparison.Ordinal));
     }
 }

@@ -100,7 +100,7 @@ public class EndlessClimbTests
         WinNode20(f);
         f.H.StepUntil(() => f.UI.IsFinaleShown, 8f, "the finale");
         Assert.False(f.UI.Pivot_GameWon!.ActiveSelf);
-        Assert.Contains("campaign is over", f.H.Log.Lines(LogLevel.Info).Single(l => l.StartsWith("Finale")));
+        Assert.Contains("campaign is over", f.H.Log.Lines(LogLevel.Info).Single(l => l.StartsWith("Finale", StringComparison.Ordinal)));
         Assert.Contains("Pieces placed: ", f.UI.label_finale_figures!.Text);
         Assert.True(f.Saves.CampaignFinished);
         Assert.Equal(3, f.Saves.GetStars(20));

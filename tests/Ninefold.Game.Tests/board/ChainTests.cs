@@ -91,7 +91,7 @@ public class ChainTests(ITestOutputHelper output)
             // emptied cells whose dynamite has not gone off yet still show their block
             mostWaiting = Math.Max(mostWaiting, board.GridCells.Count(c => !c.isFilled && c.sprite!.Color.A == 1f));
             mostTiles = Math.Max(mostTiles, heroes.Max(chain.TilesInFlight));
-            var texts = h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO")).Select(l => l.Text).ToArray();
+            var texts = h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
             mostTexts = Math.Max(mostTexts, texts.Length);
             seen.UnionWith(texts);
             int bombs = Sounds.Count(audio, AudioManager.SoundType.PirateBomb);

@@ -8,7 +8,7 @@ public class MatchTests
     static CellCoordID C(int x, int y) => new(x, y);
 
     static string[] ComboTexts(GameHarness h) =>
-        h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO")).Select(l => l.Text).ToArray();
+        h.Scene.FindObjectsOfType<UILabel>().Where(l => l.Text.StartsWith("COMBO", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
 
     static void FillRow(BlocksManager board, int x, int colour = 0)
     {

@@ -52,7 +52,7 @@ public class RegistryTests
         Assert.Equal(1, TutorialManager.Instance!.initCount);
         Assert.True(registry.isDatabaseSync);
         Assert.Equal(new[] { "Register client: a", "Register client: b", "Register client: c" },
-            log.Lines(LogLevel.Info).Where(l => l.StartsWith("Register client: ")).Take(3));
+            log.Lines(LogLevel.Info).Where(l => l.StartsWith("Register client: ", StringComparison.Ordinal)).Take(3));
     }
 
     [Fact]

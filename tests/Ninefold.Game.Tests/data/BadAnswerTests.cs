@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ninefold.Engine;
 
 namespace Ninefold.Game.Tests.Data;
@@ -108,7 +109,7 @@ public sealed class BadAnswerTests : IDisposable
 
         Load();
 
-        Assert.Contains(string.Format(line, server.BaseUrl, server.Port), log.Entries.Select(e => e.Message));
+        Assert.Contains(string.Format(CultureInfo.InvariantCulture, line, server.BaseUrl, server.Port), log.Entries.Select(e => e.Message));
         Assert.DoesNotContain(server.Targets, t => t.Contains("sheet=ONE"));
     }
 

@@ -74,7 +74,7 @@ public class LoadTests
     {
         using var f = new LoadFixture(true);
         Assert.True(f.Load());
-        var lines = f.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("#WWWDownload#")).ToArray();
+        var lines = f.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("#WWWDownload#", StringComparison.Ordinal)).ToArray();
         string[] one = [Downloading, "#WWWDownload# Error downloading: " + FakeHttp.UnreachableError, Embedded];
         Assert.Equal(one, lines[..3]);
         // heroes and waves may interleave
@@ -127,7 +127,7 @@ public class LoadTests
         Assert.Equal(ok, f.Load());
         Assert.Equal(rows, f.Model.Heroes.HEROES_ROWS_TYPE);
         Assert.Equal((6, 3), (f.Model.Heroes.Defs.Count, f.Model.Waves.Defs.Count));
-        Assert.Equal(ok ? 0 : 1, f.Log.Lines(LogLevel.Warning).Count(l => l.StartsWith("#ControllerModel# Cannot read HEROES_ROWS_TYPE: ")));
+        Assert.Equal(ok ? 0 : 1, f.Log.Lines(LogLevel.Warning).Count(l => l.StartsWith("#ControllerModel# Cannot read HEROES_ROWS_TYPE: ", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string, bool, int, string?> HeroSheets => new()
@@ -163,7 +163,7 @@ public class LoadTests
         f.Ship("WAVES", Waves("0|TRUE|1|Gate|first", "1|TRUE|||Boss"));
         Assert.True(f.Load());
         Assert.All(f.Model.Waves.Defs, w => Assert.Equal(WaveDef.WaveType.DEFAULT, w.Type));
-        Assert.Equal(2, f.Log.Lines(LogLevel.Warning).Count(l => l.StartsWith("Illegal ENUM value")));
+        Assert.Equal(2, f.Log.Lines(LogLevel.Warning).Count(l => l.StartsWith("Illegal ENUM value", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -222,6 +222,6 @@ public class LoadTests
         var task = f.Model.InitAsync(_ => throw new InvalidOperationException("boom"));
         f.Scene.Drive(task);
         Assert.False(task.IsFaulted);
-        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("#ControllerModel# onFinish failed: ") && l.Contains("boom"));
+        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("#ControllerModel# onFinish failed: ", StringComparison.Ordinal) && l.Contains("boom"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ninefold.Engine;
 using static Ninefold.Game.Tests.Data.DataSheets;
 
@@ -75,7 +76,7 @@ public class PickBeyondTests
     [Fact]
     public void Groups_move_together_and_a_remainder_is_never_picked()
     {
-        var items = Enumerable.Range(0, 62).Select(i => i.ToString()).ToList();
+        var items = Enumerable.Range(0, 62).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToList();
         var list = new RandomList<string>(items);
         Assert.Equal(["24", "25", "26", "51", "52", "53", "3", "4", "5"], Enumerable.Range(60, 9).Select(o => list.GetElement(o, 3)));
         Assert.DoesNotContain(Enumerable.Range(60, 60).Select(o => list.GetElement(o, 3)), s => s is "60" or "61");
@@ -88,7 +89,7 @@ public class PickBeyondTests
     [InlineData(0, 0, 1)]
     public void Impossible_requests_give_nothing(int count, int order, int group)
     {
-        var list = new RandomList<string>(Enumerable.Range(0, count).Select(i => i.ToString()).ToList());
+        var list = new RandomList<string>(Enumerable.Range(0, count).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToList());
         Assert.Null(list.GetElement(order, group));
     }
 }

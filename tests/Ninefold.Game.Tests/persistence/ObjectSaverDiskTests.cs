@@ -112,7 +112,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
         using var log = new ThreadLog();
 
         Assert.Null(Load("huge.json"));
-        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read") && l.Contains("huge.json"));
+        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read", StringComparison.Ordinal) && l.Contains("huge.json"));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class ObjectSaverDiskTests : IDisposable
         ObjectSaver.SaveObject(new TestText(), "no/such/folder.json", false, () => done = true);
         RunUntil(() => done);
 
-        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save"));
+        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public sealed class ObjectSaverTimingTests
         Assert.True(called);
         Assert.Equal(old, _files.PeekText(_path));
         Assert.Equal([_path], _files.GetFiles(_files.PersistentDataPath));
-        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + _path));
+        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + _path, StringComparison.Ordinal));
         Assert.Equal("old", Assert.IsType<TestText>(LoadNow("save.json")).Value);
     }
 
@@ -84,7 +84,7 @@ public sealed class ObjectSaverTimingTests
         ObjectSaver.SaveObject(new TestText(), "save.json", false, () => saves++);
 
         Assert.Equal(2, saves);
-        Assert.Equal(2, log.Lines(LogLevel.Error).Count(l => l.StartsWith("Could not save")));
+        Assert.Equal(2, log.Lines(LogLevel.Error).Count(l => l.StartsWith("Could not save", StringComparison.Ordinal)));
         Assert.Null(_files.PeekText(_path));
     }
 
@@ -96,7 +96,7 @@ public sealed class ObjectSaverTimingTests
         using var log = new ThreadLog();
 
         Assert.Null(LoadNow("save.json"));
-        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path));
+        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path, StringComparison.Ordinal));
         Assert.Equal(0, _files.OpenStreamCount);
     }
 

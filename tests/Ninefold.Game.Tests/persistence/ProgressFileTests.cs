@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Ninefold.Engine;
 
@@ -10,7 +11,7 @@ public sealed class ProgressFileTests
     static string FreshText(int rows)
     {
         var text = new StringBuilder("{");
-        text.Append($"\"idBlue\":0,\"idViolet\":{rows},\"idGreen\":{2 * rows},\"idYellow\":{3 * rows},");
+        text.Append(CultureInfo.InvariantCulture, $"\"idBlue\":0,\"idViolet\":{rows},\"idGreen\":{2 * rows},\"idYellow\":{3 * rows},");
         text.Append("\"CurrentTutorStage\":-100,\"TutorsStageInfos\":null,");
         text.Append("\"CurrentLevelID\":0,\"LastNodeID\":1,\"CurrentNodeID\":1,\"CurrentHP\":0,\"CurrentCoins\":0,");
         text.Append("\"FPS\":false,\"levels\":[");

@@ -49,7 +49,7 @@ public sealed class ProgressMendTests
         var wave = GameplayManager.Instance!.GetCurrentWave()!;
 
         Assert.Equal((node, node, lastNode, coins), (wave.Node, saves.GetCurrentNodeId(), saves.GetLastNodeId(), saves.PlayerCoins));
-        Assert.Equal(warnings.Select(w => Mended + w), h.Log.Lines(LogLevel.Warning).Where(l => l.StartsWith(Mended)));
+        Assert.Equal(warnings.Select(w => Mended + w), h.Log.Lines(LogLevel.Warning).Where(l => l.StartsWith(Mended, StringComparison.Ordinal)));
         Assert.True(saves.PlayerHP >= 0);
         // every colour's hero is one of its own rows, with its figures
         foreach (var colour in new[] { BlockType.Blue, BlockType.Violet, BlockType.Green, BlockType.Yellow })
@@ -136,7 +136,7 @@ public sealed class ReadOnlyFolderTests
 
         Assert.Equal(DataFolder.NotKeptMessage, UIManager.Instance!.uiPopupSimpleInfo!.label_message!.Text);
         Assert.True(UIManager.Instance.uiPopupSimpleInfo.GameObject.ActiveSelf);
-        var warning = Assert.Single(h.Log.Lines(LogLevel.Warning), l => l.StartsWith(DataFolder.NotKeptMessage));
+        var warning = Assert.Single(h.Log.Lines(LogLevel.Warning), l => l.StartsWith(DataFolder.NotKeptMessage, StringComparison.Ordinal));
         Assert.Contains(dir, warning);
         Assert.Empty(h.Log.Lines(LogLevel.Error));
         Assert.Equal(1, files.Refused);

@@ -78,7 +78,7 @@ public sealed class ProgressRulesTests
 
         Assert.Equal((7, 130, 130), (f.Saves.CurrentLevelID, f.Saves.GetCurrentNodeId(), f.Saves.GetLastNodeId()));
         Assert.All(f.Saves.levels, l => Assert.True(l.Locked));
-        Assert.Contains(f.Log.Lines(LogLevel.Warning), l => l.StartsWith("Node 130 has no entry among the 128"));
+        Assert.Contains(f.Log.Lines(LogLevel.Warning), l => l.StartsWith("Node 130 has no entry among the 128", StringComparison.Ordinal));
         Assert.Equal(128, ((PlayerSaveData)ObjectSaver.Deserialize(f.Text())!).levels.Length);
     }
 

@@ -99,7 +99,7 @@ public sealed class SaveFaultTests
         Assert.True(result);
         Assert.Equal(old, f.Text());
         Assert.Equal([f.SavePath], f.Memory.GetFiles(f.Memory.PersistentDataPath));
-        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("Could not save"));
+        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("Could not save", StringComparison.Ordinal));
         Assert.False(f.Saves.isSaving);
 
         f.Memory.ClearFailures();
@@ -121,7 +121,7 @@ public sealed class SaveFaultTests
 
         Assert.True(result);
         Assert.False(f.Saves.isSaving);
-        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("Player save data could not be saved"));
+        Assert.Contains(f.Log.Lines(LogLevel.Error), l => l.StartsWith("Player save data could not be saved", StringComparison.Ordinal));
         storage.Broken = false;
         f.SaveAndWait();
         Assert.Equal(70, Coins(f.Text()));

@@ -108,7 +108,7 @@ public sealed class TextureSaveTests : IDisposable
         ObjectSaver.SaveTexture(Gradient(2, 2), path, () => done = true);
         StepUntil(() => done);
 
-        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + path));
+        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + path, StringComparison.Ordinal));
         Assert.False(File.Exists(path));
     }
 }
@@ -162,7 +162,7 @@ public sealed class TextureSaveTimingTests
 
         Assert.True(called);
         Assert.Equal(old, _files.Peek(_path));
-        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + _path));
+        Assert.Contains(log.Lines(LogLevel.Error), l => l.StartsWith("Could not save " + _path, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -176,7 +176,7 @@ public sealed class TextureSaveTimingTests
         ObjectSaver.LoadTexture(_path, Vector2.One, t => result = t);
 
         Assert.Null(result);
-        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path));
+        Assert.Contains(log.Lines(LogLevel.Warning), l => l.StartsWith("Could not read " + _path, StringComparison.Ordinal));
     }
 
     void StepUntil(Func<bool> done) => _scene.StepUntil(done, 10f, "the callback");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ninefold.Engine;
 
 namespace Ninefold.Game.Tests.Persistence;
@@ -61,7 +62,7 @@ public sealed class WaveCacheTests
 
         var waves = Load(f);
 
-        Assert.True(expected == waves?.Count, $"{what}: expected {expected?.ToString() ?? "none"}, got {waves?.Count.ToString() ?? "none"}");
+        Assert.True(expected == waves?.Count, $"{what}: expected {expected?.ToString(CultureInfo.InvariantCulture) ?? "none"}, got {waves?.Count.ToString(CultureInfo.InvariantCulture) ?? "none"}");
         if (expected == null)
             Assert.True(f.Log.Count("Deserealization failed") + f.Log.Lines(LogLevel.Warning).Count() > 0, what + ": nothing logged");
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
@@ -57,7 +58,7 @@ public class WindowPopupTests
             Assert.True(popup.GameObject.ActiveSelf);
             Assert.Equal(first.Title, popup.label_name!.Text);
             Assert.Equal(first.EnemyName, popup.label_enemy_name!.Text);
-            Assert.Equal(nodeWaves.Sum(w => w.Reward).ToString(), popup.label_reward_value!.Text);
+            Assert.Equal(nodeWaves.Sum(w => w.Reward).ToString(CultureInfo.InvariantCulture), popup.label_reward_value!.Text);
             Assert.Equal(node, popup.currentNodeLevelID);
         }
         popup.Hide();

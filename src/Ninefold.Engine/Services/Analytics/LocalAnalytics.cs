@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the local analytics service appends to its own file and stamps events with real time
 namespace Ninefold.Engine;
 
 /// <summary>
@@ -22,7 +21,9 @@ public sealed class LocalAnalytics : IAnalytics
     public LocalAnalytics(string filePath, Func<DateTimeOffset>? now = null, long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
     {
         FilePath = Path.GetFullPath(filePath);
+        #pragma warning disable RS0030 // the local analytics service appends to its own file and stamps events with real time
         _now = now ?? (() => DateTimeOffset.UtcNow);
+        #pragma warning restore RS0030
         MaxFileBytes = maxFileBytes;
         KeptFiles = Math.Max(1, keptFiles);
     }
@@ -79,11 +80,17 @@ public sealed class LocalAnalytics : IAnalytics
     {
         try
         {
+            #pragma warning disable RS0030 // as above
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            #pragma warning restore RS0030
             // only our own regular file is appended to: a link or a FIFO in its place goes first
+            #pragma warning disable RS0030 // as above
             if (RegularFile.KindOf(FilePath, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) File.Delete(FilePath);
+            #pragma warning restore RS0030
             var bytes = FileStorage.Utf8NoBom.GetBytes(text);
+            #pragma warning disable RS0030 // as above
             if (_size < 0) _size = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+            #pragma warning restore RS0030
             if (_size > 0 && _size + bytes.Length > MaxFileBytes) Rotate();
             _size = AppendWhole(bytes);
         }
@@ -128,9 +135,13 @@ public sealed class LocalAnalytics : IAnalytics
     // the oldest file goes, every other moves one place up
     void Rotate()
     {
+        #pragma warning disable RS0030 // as above
         File.Delete(RotatedPath(KeptFiles - 1));
+        #pragma warning restore RS0030
         for (int n = KeptFiles - 2; n >= 0; n--)
+            #pragma warning disable RS0030 // as above
             if (File.Exists(RotatedPath(n))) File.Move(RotatedPath(n), RotatedPath(n + 1), overwrite: true);
+            #pragma warning restore RS0030
         _size = 0;
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // settings are read once at start-up, before the file service exists
 using System.Text.Json;
 
 namespace Ninefold.Engine;
@@ -75,7 +74,9 @@ public sealed class AppConfig
 
     static List<KeyValuePair<string, string>> ReadFile(string path)
     {
+        #pragma warning disable RS0030 // settings are read once at start-up, before the file service exists
         if (!File.Exists(path)) return [];
+        #pragma warning restore RS0030
         try
         {
             using var doc = JsonDocument.Parse(RegularFile.ReadText(path, MaxBytes));

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // hashes the shipped folder itself, before any file service exists (the --version answer)
 using System.Security.Cryptography;
 using System.Text;
 
@@ -13,15 +12,21 @@ public static class ContentHash
     public static string Of(string dir)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        #pragma warning disable RS0030 // hashes the shipped folder itself, before any file service exists (the --version answer)
         if (Directory.Exists(dir))
+        #pragma warning restore RS0030
         {
+            #pragma warning disable RS0030 // as above
             var files = Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories)
+            #pragma warning restore RS0030
                 .Select(f => (Full: f, Name: Path.GetRelativePath(dir, f).Replace('\\', '/')))
                 .OrderBy(f => f.Name, StringComparer.Ordinal);
             foreach (var (full, name) in files)
             {
                 sha.AppendData(Encoding.UTF8.GetBytes(name + "\n"));
+                #pragma warning disable RS0030 // as above
                 var bytes = File.ReadAllBytes(full);
+                #pragma warning restore RS0030
                 sha.AppendData(BitConverter.GetBytes((long)bytes.Length));
                 sha.AppendData(bytes);
             }

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the file service's own writing rules
 namespace Ninefold.Engine;
 
 /// <summary>
@@ -26,11 +25,15 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            #pragma warning disable RS0030 // the file service's own writing rules
             File.Move(temp, path, overwrite: true);
+            #pragma warning restore RS0030
         }
         catch
         {
+            #pragma warning disable RS0030 // as above
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            #pragma warning restore RS0030
             throw;
         }
     }

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the file service's own reading rules: the one place that looks at what a path is
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -47,7 +46,9 @@ public static partial class RegularFile
     {
         var info = new FileInfo(path);
         if (!followLinks && info.LinkTarget != null) return FileKind.Link;
+        #pragma warning disable RS0030 // the file service's own reading rules: the one place that looks at what a path is
         if (Directory.Exists(path)) return FileKind.Directory;
+        #pragma warning restore RS0030
         if (!info.Exists) return FileKind.Missing;
         return (info.Attributes & FileAttributes.Device) != 0 ? FileKind.CharacterDevice : FileKind.Regular;
     }

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the preferences service keeps its own file
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -24,7 +23,9 @@ public sealed class FilePreferences : MemoryPreferences
 
     void Load()
     {
+        #pragma warning disable RS0030 // the preferences service keeps its own file
         if (!File.Exists(FilePath)) return;
+        #pragma warning restore RS0030
         try
         {
             var text = RegularFile.ReadText(FilePath, MaxBytes);
@@ -44,7 +45,9 @@ public sealed class FilePreferences : MemoryPreferences
     protected override bool Persist()
     {
         var folder = Path.GetDirectoryName(FilePath)!;
+        #pragma warning disable RS0030 // as above
         Directory.CreateDirectory(folder);
+        #pragma warning restore RS0030
         var bytes = JsonSerializer.SerializeToUtf8Bytes(
             new SortedDictionary<string, int>(Values, StringComparer.Ordinal), PreferencesJson.Default.SortedDictionaryStringInt32);
         try

@@ -1,4 +1,3 @@
-#pragma warning disable RS0030 // the settings file is read before the window opens, outside the file services, like the preferences
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -59,7 +58,9 @@ public sealed class SettingsFile
 
     public PlayerSettings Load()
     {
+        #pragma warning disable RS0030 // the settings file is read before the window opens, outside the file services, like the preferences
         if (!File.Exists(FilePath)) return new PlayerSettings();
+        #pragma warning restore RS0030
         try
         {
             var read = JsonSerializer.Deserialize(RegularFile.ReadText(FilePath, MaxBytes), SettingsJson.Default.PlayerSettings)
@@ -79,7 +80,9 @@ public sealed class SettingsFile
     {
         try
         {
+            #pragma warning disable RS0030 // as above
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            #pragma warning restore RS0030
             AtomicFile.Write(FilePath, FileStorage.Utf8NoBom.GetBytes(JsonSerializer.Serialize(settings, SettingsJson.Default.PlayerSettings) + "\n"));
             return true;
         }
@@ -92,7 +95,9 @@ public sealed class SettingsFile
 
     void KeepAside()
     {
+        #pragma warning disable RS0030 // as above
         try { File.Move(FilePath, FilePath + ".bad", overwrite: true); }
+        #pragma warning restore RS0030
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

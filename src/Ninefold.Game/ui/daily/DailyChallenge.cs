@@ -19,6 +19,9 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
     public const float SettleSeconds = 2.5f;
     public const string Folder = "daily";
 
+    // the saves rebuild the battle's wave list; the fight's wave rides along while it is on
+    static DailyChallenge() => GameSaves.ExtraWaves = AppendWave;
+
     /// <summary>The score as the screen explains it.</summary>
     public static readonly string ScoreRule =
         $"Score: the damage your party deals in {DailyRules.MoveLimit} pieces, or until it falls.";

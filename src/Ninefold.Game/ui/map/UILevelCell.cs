@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
@@ -28,7 +29,7 @@ public class UILevelCell : BaseBehaviour
     public void SetID(int _id)
     {
         ID = _id + 1;
-        if (labelLevelID != null) labelLevelID.Text = ID.ToString();
+        if (labelLevelID != null) labelLevelID.Text = ID.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Refresh()
@@ -89,7 +90,7 @@ public class UILevelCell : BaseBehaviour
     {
         if (labelLevelID == null) return;
         labelLevelID.Enabled = true;
-        labelLevelID.Text = ID.ToString();
+        labelLevelID.Text = ID.ToString(CultureInfo.InvariantCulture);
         labelLevelID.Color = ink;
     }
 

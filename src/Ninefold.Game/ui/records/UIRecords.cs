@@ -70,7 +70,7 @@ public class UIRecords : Component
         if (!saves.IsClimbOpen) return $"ENDLESS CLIMB\nLocked: win node {EndlessFloors.FirstFloor - 1} to open it.";
         var text = new StringBuilder("ENDLESS CLIMB\n");
         text.Append(saves.EndlessBest > 0 ? $"Best floor reached: {saves.EndlessBest}" : "No floor climbed yet");
-        if (saves.EndlessFloor > 0) text.Append($"\nThe climb goes on from floor {saves.EndlessFloor}");
+        if (saves.EndlessFloor > 0) text.Append(CultureInfo.InvariantCulture, $"\nThe climb goes on from floor {saves.EndlessFloor}");
         return text.ToString();
     }
 

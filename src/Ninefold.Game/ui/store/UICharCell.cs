@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 using Quennet.Utils;
@@ -90,7 +91,7 @@ public class UICharCell : BaseBehaviour
     }
 
     /// <summary>Up to 1000 the number itself, from 1001 on whole thousands, cut down: 1999 is "1k".</summary>
-    public static string CoinsToString(int value) => value <= 1000 ? value.ToString() : (value / 1000) + "k";
+    public static string CoinsToString(int value) => value <= 1000 ? value.ToString(CultureInfo.InvariantCulture) : (value / 1000) + "k";
 
     public void SetStars(int amount)
     {
@@ -107,7 +108,7 @@ public class UICharCell : BaseBehaviour
     public void SetLevel(int value)
     {
         levelIndex = value;
-        if (level != null) level.Text = value.ToString();
+        if (level != null) level.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Lock() { }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ninefold.Engine;
 using Quennet.Utils;
 
@@ -33,16 +34,16 @@ public class UIPopupCharsInfo : BaseBehaviour
         var row = list[_id];
         var first = list[_nodeId];
         if (label_name != null) label_name.Text = first.Name;
-        if (label_tileDamage_value != null) label_tileDamage_value.Text = row.TileDamage.ToString();
+        if (label_tileDamage_value != null) label_tileDamage_value.Text = row.TileDamage.ToString(CultureInfo.InvariantCulture);
         if (label_description != null) label_description.Text = first.AbilityEffect;
         if (img_enemyIcon != null)
         {
             img_enemyIcon.Sprite = row.HeroesInfoSprite;
             img_enemyIcon.Enabled = img_enemyIcon.Sprite != null;
         }
-        if (label_hitpoints_value != null) label_hitpoints_value.Text = row.HitPoints.ToString();
+        if (label_hitpoints_value != null) label_hitpoints_value.Text = row.HitPoints.ToString(CultureInfo.InvariantCulture);
         if (label_ability_value != null) label_ability_value.Text = first.AbilityName;
-        if (label_xp != null) label_xp.Text = row.Level.ToString();
+        if (label_xp != null) label_xp.Text = row.Level.ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(true);
     }
 

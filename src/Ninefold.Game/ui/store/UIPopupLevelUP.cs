@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ninefold.Engine;
 using Quennet.Utils;
 
@@ -71,9 +72,9 @@ public class UIPopupLevelUP : BaseBehaviour
 
     static void Show(HeroesDef row, UILabel? xp, UILabel? health, UILabel? damage, UIImage? icon)
     {
-        if (xp != null) xp.Text = row.Level.ToString();
-        if (health != null) health.Text = row.HitPoints.ToString();
-        if (damage != null) damage.Text = row.TileDamage.ToString();
+        if (xp != null) xp.Text = row.Level.ToString(CultureInfo.InvariantCulture);
+        if (health != null) health.Text = row.HitPoints.ToString(CultureInfo.InvariantCulture);
+        if (damage != null) damage.Text = row.TileDamage.ToString(CultureInfo.InvariantCulture);
         if (icon == null) return;
         icon.Sprite = row.HeroesSprite;
         icon.Enabled = icon.Sprite != null;

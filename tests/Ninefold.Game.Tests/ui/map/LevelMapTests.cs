@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Ninefold.Engine;
 using Ninefold.Game.Tests.Harness;
@@ -35,7 +36,7 @@ public class LevelMapTests
         Assert.True(Shown(cell.lockedIcon));
         // every node carries its number, a locked one beside its padlock
         Assert.True(Shown(cell.labelLevelID));
-        Assert.Equal(cell.ID.ToString(), cell.labelLevelID!.Text);
+        Assert.Equal(cell.ID.ToString(CultureInfo.InvariantCulture), cell.labelLevelID!.Text);
         Assert.False(Shown(cell.lastLevelUnlocked));
         Assert.Same(cell.iconDefault, cell.mainIcon!.Sprite);
         Assert.Equal(0, ShownStars(cell));
@@ -46,7 +47,7 @@ public class LevelMapTests
         Assert.False(cell.IsLocked);
         Assert.False(Shown(cell.lockedIcon));
         Assert.True(Shown(cell.labelLevelID));
-        Assert.Equal(cell.ID.ToString(), cell.labelLevelID!.Text);
+        Assert.Equal(cell.ID.ToString(CultureInfo.InvariantCulture), cell.labelLevelID!.Text);
         Assert.True(Shown(cell.lastLevelUnlocked));
         Assert.Same(cell.iconDefault, cell.mainIcon!.Sprite);
         var indicator = map.CurrentLevelIndicator!.GetComponent<RectTransform>()!;

@@ -13,7 +13,7 @@ public static class EndlessFloors
     /// <summary>The first floor: the node after the map's last.</summary>
     public const int FirstFloor = 21;
     /// <summary>Enemy hit points and damage grow by this much per floor above node 20.</summary>
-    public const float Growth = 1.06f;
+    public const float Growth = 1.10f;
     /// <summary>Coins per wave of floor 21; grows by <see cref="RewardGrowth"/> a floor.</summary>
     public const int RewardPerWave = 150;
     public const float RewardGrowth = 1.04f;

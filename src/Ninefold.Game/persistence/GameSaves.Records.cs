@@ -111,4 +111,16 @@ public partial class GameSaves
         Data.DailyResults = list.ToArray();
         return true;
     }
+
+    /// <summary>Sets the score of a date's kept attempt, keeping it first if there is none.</summary>
+    public void SetDailyResult(string date, int score, int moves)
+    {
+        if (DailyResultFor(date) is { } kept)
+        {
+            kept.Score = score;
+            kept.Moves = moves;
+            return;
+        }
+        AddDailyResult(date, score, moves);
+    }
 }

@@ -12,12 +12,10 @@ public static class DailyBuilder
     public static void Build(GameScene game, UIManager ui, Transform canvas)
     {
         var s = game.Scene;
-        // under the top bar, clear of the restart button's row
-        var hud = At(s, "DailyHud", canvas, new Vector2(0.5f, 1), new Vector2(0, -MapBuilder.TopBarHeight - 150), new Vector2(1000, 70));
-        hud.AnchorMin = new Vector2(0.5f, 1);
-        hud.AnchorMax = new Vector2(0.5f, 1);
+        // between the board and the tray, clear of the enemy and its damage numbers
+        var hud = At(s, "DailyHud", canvas, new Vector2(0.5f, 0), new Vector2(0, 292), new Vector2(940, 56));
         Image(hud, game.Sprites.Get("ui_panel", 256, 96), new Color(0.08f, 0.09f, 0.16f, 0.85f));
-        ui.label_daily_hud = Label(s, "Text", hud.Transform, "", 36, Gold, bold: true);
+        ui.label_daily_hud = Label(s, "Text", hud.Transform, "", 32, Gold, bold: true);
         ui.dailyHud = hud.GameObject;
         hud.GameObject.SetActive(false);
 

@@ -43,6 +43,14 @@ public static class MapBuilder
     /// <summary>Anchored position of node index i (0 = node 1), from the cells' anchor.</summary>
     public static Vector2 CellPosition(float index) => new(PathX(index), EndMargin + index * NodeStep - CellAnchorY * ContentHeight);
 
+    /// <summary>The gate's place: on the middle line, a step past the last node, so its line fits every width.</summary>
+    public static Vector2 GatePosition => new(0, CellPosition(NodeCount).Y + 40);
+
+    /// <summary>A point of the road at a (fractional) place index: the winding path, then straight on to the gate.</summary>
+    public static Vector2 RoadAt(float index) => index <= NodeCount - 1
+        ? CellPosition(index)
+        : Vector2.Lerp(CellPosition(NodeCount - 1), GatePosition, index - (NodeCount - 1));
+
     public static UIMap Build(GameScene game, Transform canvas)
     {
         var s = game.Scene;
@@ -130,8 +138,7 @@ public static class MapBuilder
     {
         var root = UIParts.Node(s, "EndlessGate", content, new Vector2(CellSize * 1.4f, CellSize * 1.4f));
         root.AnchorMin = root.AnchorMax = new Vector2(0.5f, CellAnchorY);
-        // on the road's middle line a step past the last node, so its line fits every width
-        root.AnchoredPosition = new Vector2(0, CellPosition(index).Y + 40);
+        root.AnchoredPosition = GatePosition;
         var t = root.Transform;
         var marker = UIParts.Image(s, "Glow", t, sprites.Get("ui_circle"), new Vector2(280, 280), Vector2.Zero, new Color(1f, 0.86f, 0.3f, 0.6f));
         UIParts.Image(s, "Shadow", t, sprites.Get("ui_panel"), new Vector2(210, 190), new Vector2(6, -9), new Color(0.05f, 0.08f, 0.05f, 0.35f));

@@ -63,7 +63,7 @@ public static class MapScenery
 
         for (int i = 0; i + 1 < cells; i++)
             for (int k = 1; k <= 4; k++)
-                Item(s, circle, content, MapBuilder.CellPosition(i + k / 5f) + new Vector2(0, (MapBuilder.CellAnchorY - 1) * height), new Vector2(30, 24), RoadStone);
+                Item(s, circle, content, MapBuilder.RoadAt(i + k / 5f) + new Vector2(0, (MapBuilder.CellAnchorY - 1) * height), new Vector2(30, 24), RoadStone);
     }
 
     static Land LandAt(float fromBottom)

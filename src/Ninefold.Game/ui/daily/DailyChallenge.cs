@@ -142,6 +142,12 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         Active = true;
         Ended = false;
         Scored = !Check && saves.DailyResultFor(date) == null;
+        // the day's one scored attempt is spent once begun: one cut short by a quit keeps 0
+        if (Scored)
+        {
+            saves.SetDailyResult(date, 0, 0);
+            saves.SaveWhenFree(null);
+        }
         // a replay's pieces are no play of this player's
         if (Check && PlayerTotalsKeeper.Existing is { } totals) totals.keep = false;
         Score = 0;
@@ -264,7 +270,7 @@ public sealed class DailyChallenge : Singleton<DailyChallenge>, IDisposable
         Log.Info($"Daily challenge {Date}: score {Score} in {Moves} pieces ({how}{(fell ? ", the party fell" : ending == Ending.Left ? ", left" : "")})");
         if (Scored && saves != null)
         {
-            saves.AddDailyResult(Date, Score, Moves);
+            saves.SetDailyResult(Date, Score, Moves);
             WriteRecording();
         }
         RestoreProgress();

@@ -25,7 +25,6 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("battle", "ui"),
         ("board", "presentation"),
         ("board", "tutorial"),
-        ("boot", "ui"),
         ("events", "presentation"),
         ("presentation", "ui"),
         ("tutorial", "ui"),

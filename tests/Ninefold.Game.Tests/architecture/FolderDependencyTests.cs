@@ -19,7 +19,6 @@ public class FolderDependencyTests(ITestOutputHelper output)
     {
         ("battle", "board"),
         ("battle", "boot"),
-        ("battle", "persistence"),
         ("battle", "presentation"),
         ("battle", "tutorial"),
         ("battle", "ui"),

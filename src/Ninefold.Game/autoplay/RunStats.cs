@@ -160,7 +160,7 @@ public sealed class RunStats : Singleton<RunStats>
         report[nameof(dailyScore)] = dailyScore;
         report[nameof(dailyScores)] = new SortedDictionary<string, int>(dailyScores, StringComparer.Ordinal);
         // stars of every map node, node 1 first
-        var stars = new int[MapBuilder.NodeCount];
+        var stars = new int[EndlessFloors.MapNodes];
         for (int i = 0; i < stars.Length; i++) stars[i] = saves?.GetStars(i + 1) ?? 0;
         report["stars"] = stars;
     }

@@ -10,6 +10,9 @@ public partial class GameplayManager : Singleton<GameplayManager>, IManagerSync
 {
     public const float EnemyAttackDelay = 1.5f;
 
+    // the saves read and extend the live battle's lists
+    static GameplayManager() => GameSaves.BattleLists = () => (Existing?.dataWaves, Existing?.dataHeroes);
+
     public Template? GameplayAreaTemplate;
     public SceneObject? gameAreaObject;
     public PlayerData playerData = new();

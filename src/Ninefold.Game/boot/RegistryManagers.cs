@@ -12,6 +12,8 @@ public class RegistryManagers : Singleton<RegistryManagers>
     public OrderedDictionary<int, IManagerSync>? managers = new();
 
     public Template? DatabaseControllerTemplate;
+    /// <summary>The screens' loading indicator, shown while the managers start; the scene hands it over.</summary>
+    public SceneObject? loadingIndicator;
     public int Counter_OnAwake;
     public int Counter_OnInit;
     public bool isDatabaseSync;
@@ -155,11 +157,7 @@ public class RegistryManagers : Singleton<RegistryManagers>
         });
     }
 
-    static void ShowLoading(bool show)
-    {
-        var ui = UIManager.Instance;
-        ui?.loadingObject?.SetActive(show);
-    }
+    void ShowLoading(bool show) => loadingIndicator?.SetActive(show);
 
     protected override void OnDestroy()
     {

@@ -12,6 +12,8 @@ public static class EndlessFloors
 {
     /// <summary>The first floor: the node after the map's last.</summary>
     public const int FirstFloor = 21;
+    /// <summary>The map's nodes, 1 to this; the climb begins after them.</summary>
+    public const int MapNodes = FirstFloor - 1;
     /// <summary>Enemy hit points and damage grow by this much per floor above node 20.</summary>
     public const float Growth = 1.10f;
     /// <summary>Coins per wave of floor 21; grows by <see cref="RewardGrowth"/> a floor.</summary>

@@ -65,7 +65,10 @@ public partial class GameSaves
     public void SetPlayerTypeID(BlockType type, int id) => Data.SetHeroId(type, id);
 
     // The battle's list: the very list the boot handed over.
-    static List<WaveDef>? WaveList => GameplayManager.Existing?.dataWaves;
+    static List<WaveDef>? WaveList => BattleLists?.Invoke().Waves;
+
+    /// <summary>Where the battle's wave and hero lists are read from; the battle hooks itself in.</summary>
+    public static Func<(List<WaveDef>? Waves, List<HeroesDef>? Heroes)>? BattleLists { get; set; }
 
     /// <summary>The wave whose Id is <paramref name="id"/>; null without a list or past its end.</summary>
     static WaveDef? GetWaveByID(int id)

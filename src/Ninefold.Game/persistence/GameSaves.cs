@@ -79,9 +79,9 @@ public partial class GameSaves : Singleton<GameSaves>
         var loaded = ProgressFile.Read(files, path, text, out bool keepAside);
         if (loaded != null)
         {
-            var gameplay = GameplayManager.Existing;
+            var battle = BattleLists?.Invoke() ?? default;
             EnsureFloors(loaded);
-            ProgressMend.Apply(loaded, gameplay?.dataWaves, gameplay?.dataHeroes, Heroes.Instance?.HEROES_ROWS_TYPE ?? 0);
+            ProgressMend.Apply(loaded, battle.Waves, battle.Heroes, Heroes.Instance?.HEROES_ROWS_TYPE ?? 0);
             _playerSaveData = loaded;
             _placeholder = null;
             Log.Info("Player save data LOADED");

@@ -49,6 +49,8 @@ public sealed class GameScene
             BuildCamera();
             BuildRegistry();
             BuildUI();
+            // the registry shows the screens' loading indicator while the managers start
+            Registry!.loadingIndicator = UI?.loadingObject;
             BuildGameplay();
             TutorialBuilder.Build(this);
             PopupBuilder.Build(this);

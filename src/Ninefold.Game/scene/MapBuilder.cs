@@ -12,7 +12,7 @@ public static class MapBuilder
     public const float BottomBarHeight = 210f;
 
     /// <summary>The map's nodes, as many as the shipped sheet has.</summary>
-    public const int NodeCount = EndlessFloors.FirstFloor - 1;
+    public const int NodeCount = EndlessFloors.MapNodes;
     /// <summary>Places on the road: the nodes, then the gate of the endless climb.</summary>
     public const int CellCount = NodeCount + 1;
 

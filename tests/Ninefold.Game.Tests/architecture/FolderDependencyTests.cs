@@ -19,13 +19,11 @@ public class FolderDependencyTests(ITestOutputHelper output)
     {
         ("battle", "board"),
         ("battle", "boot"),
-        ("battle", "persistence"),
         ("battle", "presentation"),
         ("battle", "tutorial"),
         ("battle", "ui"),
         ("board", "presentation"),
         ("board", "tutorial"),
-        ("boot", "ui"),
         ("events", "presentation"),
         ("presentation", "ui"),
         ("tutorial", "ui"),

@@ -63,7 +63,16 @@ public class CommandLineTests
                 var wait = Stopwatch.StartNew();
                 while (!File.Exists(save) && wait.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(50);
                 Assert.True(File.Exists(save), "the first run never saved");
+                // the first run's start-up writes a few files after the save: wait until its folder is quiet
                 var before = Snapshot(dir.FullName);
+                for (var quiet = Stopwatch.StartNew(); quiet.Elapsed < TimeSpan.FromSeconds(1) && wait.Elapsed < TimeSpan.FromSeconds(30);)
+                {
+                    await Task.Delay(100);
+                    var now = Snapshot(dir.FullName);
+                    if (now.Keys.Order().SequenceEqual(before.Keys.Order())) continue;
+                    before = now;
+                    quiet.Restart();
+                }
 
                 var clock = Stopwatch.StartNew();
                 var (code, _, err) = await Run(["--headless", "--data-dir", dir.FullName, "--frames", "30"]);

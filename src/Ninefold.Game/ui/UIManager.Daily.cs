@@ -29,6 +29,8 @@ public partial class UIManager
     public void ShowDailyResult(DailyChallenge daily, DailyChallenge.Ending ending)
     {
         bool fell = ending == DailyChallenge.Ending.Fell;
+        // no damage number over the result panel
+        CharactersManager.Existing?.damageNumbers.Clear();
         isOpenMapPermitted = true;
         EnableEnemyMoves(false);
         Pivot_Daily?.SetActive(true);

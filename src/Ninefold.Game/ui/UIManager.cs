@@ -225,6 +225,8 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     // screens draw over the battle's canvas pieces, the tab bar over the screens
     void ShowScreen(SceneObject? panel)
     {
+        // a battle's damage numbers do not float over the map, the store or the records
+        CharactersManager.Existing?.damageNumbers.Clear();
         if (panel != null)
         {
             panel.SetActive(true);

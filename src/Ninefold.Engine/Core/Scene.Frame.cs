@@ -52,7 +52,7 @@ public sealed partial class Scene
             {
                 c._started = true;
                 Track(c);
-                Guard(c, c.Start);
+                Guard(c, Lifecycle.Start);
             }
         }
         finally { _startQueue.EndPass(); }

@@ -98,13 +98,13 @@ public sealed partial class Scene
         if (!c._awoken)
         {
             c._awoken = true;
-            Guard(c, c.Awake);
+            Guard(c, Lifecycle.Awake);
         }
         if (c.IsAlive && c.Enabled && !c._enabledCalled && c.GameObject.ActiveInHierarchy)
         {
             c._enabledCalled = true;
             Track(c);
-            Guard(c, c.OnEnable);
+            Guard(c, Lifecycle.OnEnable);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed partial class Scene
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
         Track(c);
-        Guard(c, c.OnDisable);
+        Guard(c, Lifecycle.OnDisable);
     }
 
     internal void OnEnabledChanged(Component c)
@@ -238,7 +238,7 @@ public sealed partial class Scene
     {
         if (!c.IsAlive) return;
         DisableOne(c);
-        if (c._awoken) Guard(c, c.OnDestroy);
+        if (c._awoken) Guard(c, Lifecycle.OnDestroy);
         Routines.StopAll(c);
         c.IsAlive = false;
         Track(c);
@@ -364,7 +364,7 @@ public sealed partial class Scene
         IsQuitting = true;
         Quitting?.Invoke();
         foreach (var c in _behaviours.ToArray())
-            if (c.IsAlive && c._awoken) Guard(c, c.OnApplicationQuit);
+            if (c.IsAlive && c._awoken) Guard(c, Lifecycle.OnApplicationQuit);
         foreach (var r in _roots.ToArray()) Destroy(r);
         EndOfFrame();
         Platform.Shutdown();
@@ -373,6 +373,26 @@ public sealed partial class Scene
     static void Guard(Component c, Action a)
     {
         try { a(); }
+        catch (Exception e) { Log.Error($"{c}: {e}", c); }
+    }
+
+    enum Lifecycle { Awake, OnEnable, OnDisable, OnDestroy, Start, OnApplicationQuit }
+
+    // the callbacks of every object built or destroyed: no delegate a call
+    static void Guard(Component c, Lifecycle call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case Lifecycle.Awake: c.Awake(); break;
+                case Lifecycle.OnEnable: c.OnEnable(); break;
+                case Lifecycle.OnDisable: c.OnDisable(); break;
+                case Lifecycle.OnDestroy: c.OnDestroy(); break;
+                case Lifecycle.Start: c.Start(); break;
+                default: c.OnApplicationQuit(); break;
+            }
+        }
         catch (Exception e) { Log.Error($"{c}: {e}", c); }
     }
 }

@@ -5,11 +5,11 @@ namespace Ninefold.Engine;
 public static partial class TweenExtensions
 {
     public static Tween DoColor(this SpriteRenderer r, Color to, float duration) =>
-        Tweens(r).To(() => r.Color, c => r.Color = c, to, duration).SetTarget(r);
+        Tweens(r).To(r, static r => r.Color, static (r, c) => r.Color = c, to, duration).SetTarget(r);
 
     /// <summary>Alpha only; the colour channels stay as they are while it runs.</summary>
     public static Tween DoFade(this SpriteRenderer r, float alpha, float duration) =>
-        Tweens(r).To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration).SetTarget(r);
+        Tweens(r).To(r, static r => r.Color.A, static (r, a) => r.Color = r.Color.WithAlpha(a), alpha, duration).SetTarget(r);
 
     // A material belongs to no scene, so its tweens name the manager. The renderer forms below
     // tween the renderer's own material and stop with the renderer.
@@ -31,5 +31,5 @@ public static partial class TweenExtensions
         Tweens(r).To(() => r.Material.GetVector(property), v => r.Material.SetVector(property, v), to, duration).SetTarget(r);
 
     public static Tween DoMaterialColor(this SpriteRenderer r, Color to, float duration) =>
-        Tweens(r).To(() => r.Material.Color, c => r.Material.SetColor(c), to, duration).SetTarget(r);
+        Tweens(r).To(r, static r => r.Material.Color, static (r, c) => r.Material.SetColor(c), to, duration).SetTarget(r);
 }

@@ -11,7 +11,7 @@ public static partial class TweenExtensions
     static TweenManager Tweens(Component c) => c.Scene.Tweens;
 
     public static Tween DoMove(this Transform t, Vector3 to, float duration) =>
-        Tweens(t).To(() => t.Position, v => t.Position = v, to, duration).SetTarget(t);
+        Tweens(t).To(t, static t => t.Position, static (t, v) => t.Position = v, to, duration).SetTarget(t);
 
     public static Tween DoMoveX(this Transform t, float to, float duration) =>
         Tweens(t).To(() => t.Position.X, x => { var p = t.Position; t.Position = p with { X = x }; }, to, duration).SetTarget(t);
@@ -20,7 +20,7 @@ public static partial class TweenExtensions
         Tweens(t).To(() => t.Position.Y, y => { var p = t.Position; t.Position = p with { Y = y }; }, to, duration).SetTarget(t);
 
     public static Tween DoLocalMove(this Transform t, Vector3 to, float duration) =>
-        Tweens(t).To(() => t.LocalPosition, v => t.LocalPosition = v, to, duration).SetTarget(t);
+        Tweens(t).To(t, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, to, duration).SetTarget(t);
 
     public static Tween DoLocalMoveX(this Transform t, float to, float duration) =>
         Tweens(t).To(() => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, to, duration).SetTarget(t);
@@ -29,7 +29,7 @@ public static partial class TweenExtensions
         Tweens(t).To(() => t.LocalPosition.Y, y => t.LocalPosition = t.LocalPosition with { Y = y }, to, duration).SetTarget(t);
 
     public static Tween DoScale(this Transform t, Vector3 to, float duration) =>
-        Tweens(t).To(() => t.LocalScale, v => t.LocalScale = v, to, duration).SetTarget(t);
+        Tweens(t).To(t, static t => t.LocalScale, static (t, v) => t.LocalScale = v, to, duration).SetTarget(t);
 
     public static Tween DoScale(this Transform t, float to, float duration) => t.DoScale(new Vector3(to), duration);
 
@@ -38,12 +38,12 @@ public static partial class TweenExtensions
     {
         const float rad = MathF.PI / 180f;
         var to = Quaternion.CreateFromYawPitchRoll(eulerDegrees.Y * rad, eulerDegrees.X * rad, eulerDegrees.Z * rad);
-        return Tweens(t).To(() => t.Rotation, q => t.Rotation = q, to, duration).SetTarget(t);
+        return Tweens(t).To(t, static t => t.Rotation, static (t, q) => t.Rotation = q, to, duration).SetTarget(t);
     }
 
     /// <summary>Local angle about z in degrees; unlike <see cref="DoRotate"/> it can turn more than half a circle.</summary>
     public static Tween DoLocalRotateZ(this Transform t, float angle, float duration) =>
-        Tweens(t).To(() => t.LocalAngleZ, a => t.LocalAngleZ = a, angle, duration).SetTarget(t);
+        Tweens(t).To(t, static t => t.LocalAngleZ, static (t, a) => t.LocalAngleZ = a, angle, duration).SetTarget(t);
 
     /// <summary>
     /// Swings the local scale by <paramref name="punch"/> and back, <paramref name="vibrato"/> swings a second; ends on the start scale.

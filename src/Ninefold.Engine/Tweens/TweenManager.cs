@@ -42,6 +42,22 @@ public sealed class TweenManager
     public Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         Add(new ValueTween<Quaternion, RotationMath>(this, getter, setter, endValue, duration));
 
+    // the forms of the extension methods: the accessors are static lambdas, the object is the state
+    internal Tween To<TState>(TState state, Func<TState, float> getter, Action<TState, float> setter, float endValue, float duration) where TState : class =>
+        Add(new StateValueTween<float, FloatMath, TState>(this, state, getter, setter, endValue, duration));
+
+    internal Tween To<TState>(TState state, Func<TState, Vector2> getter, Action<TState, Vector2> setter, Vector2 endValue, float duration) where TState : class =>
+        Add(new StateValueTween<Vector2, Vector2Math, TState>(this, state, getter, setter, endValue, duration));
+
+    internal Tween To<TState>(TState state, Func<TState, Vector3> getter, Action<TState, Vector3> setter, Vector3 endValue, float duration) where TState : class =>
+        Add(new StateValueTween<Vector3, Vector3Math, TState>(this, state, getter, setter, endValue, duration));
+
+    internal Tween To<TState>(TState state, Func<TState, Color> getter, Action<TState, Color> setter, Color endValue, float duration) where TState : class =>
+        Add(new StateValueTween<Color, ColorMath, TState>(this, state, getter, setter, endValue, duration));
+
+    internal Tween To<TState>(TState state, Func<TState, Quaternion> getter, Action<TState, Quaternion> setter, Quaternion endValue, float duration) where TState : class =>
+        Add(new StateValueTween<Quaternion, RotationMath, TState>(this, state, getter, setter, endValue, duration));
+
     /// <summary>A free-standing value from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onUpdate"/>.</summary>
     public Tween Float(float from, float to, float duration, Action<float> onUpdate) =>
         Add(new ValueTween<float, FloatMath>(this, () => from, onUpdate, to, duration));

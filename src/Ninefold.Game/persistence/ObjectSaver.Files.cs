@@ -23,10 +23,10 @@ public static partial class ObjectSaver
     /// </summary>
     public static Task SaveObject(object _object, string _fileName, bool backupFolder = false, Action? OnFinish = null)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = Serialize(_object);
+            bytes = SaveJsonWriter.WriteUtf8(_object);
         }
         catch (Exception e)
         {
@@ -34,7 +34,7 @@ public static partial class ObjectSaver
             OnFinish?.Invoke();
             return Task.CompletedTask;
         }
-        return SaveString(text, _fileName, backupFolder, OnFinish);
+        return SaveBytes(null, bytes, _fileName, backupFolder, OnFinish);
     }
 
     /// <summary>
@@ -48,7 +48,7 @@ public static partial class ObjectSaver
         try
         {
             path = GetPath(_fileName, false);
-            var write = CurrentScene().Platform.Files.WriteAtomicallyAsync(path, Serialize(_object));
+            var write = CurrentScene().Platform.Files.WriteAtomicallyAsync(path, SaveJsonWriter.WriteUtf8(_object));
             // The storage finishes its writes off the main thread, so this wait cannot hold them up.
             if (write.Wait(timeout))
             {
@@ -67,14 +67,18 @@ public static partial class ObjectSaver
     }
 
     /// <summary>Writes <paramref name="_objectString"/> unchanged (UTF-8, no byte-order mark), as <see cref="SaveObject"/> does.</summary>
-    public static Task SaveString(string _objectString, string _fileName, bool backupFolder = false, Action? OnFinish = null)
+    public static Task SaveString(string _objectString, string _fileName, bool backupFolder = false, Action? OnFinish = null) =>
+        SaveBytes(_objectString, null, _fileName, backupFolder, OnFinish);
+
+    // the text, or the bytes of it when the caller has them already
+    static Task SaveBytes(string? text, byte[]? bytes, string _fileName, bool backupFolder, Action? OnFinish)
     {
         var scene = CurrentScene();
         string path = GetPath(_fileName, backupFolder);
         Task write;
         try
         {
-            write = scene.Platform.Files.WriteAtomicallyAsync(path, _objectString);
+            write = bytes != null ? scene.Platform.Files.WriteAtomicallyAsync(path, bytes) : scene.Platform.Files.WriteAtomicallyAsync(path, text!);
         }
         catch (Exception e)
         {

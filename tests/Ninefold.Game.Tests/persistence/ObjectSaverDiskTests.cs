@@ -63,6 +63,21 @@ public sealed class ObjectSaverDiskTests : IDisposable
     }
 
     [Fact]
+    public void A_long_save_then_a_short_one_each_write_exactly_their_own_text()
+    {
+        // the writer keeps its builder between saves: a long text spans several of its chunks,
+        // and the short one after it must not carry any of the long one's tail
+        string path = Path.Join(_data, "save.json");
+        var long_ = new TestText { Value = string.Concat(Enumerable.Repeat("ab\"é\n", 2500)) };
+        var short_ = new TestText { Value = "-12" };
+
+        Save(long_, "save.json");
+        Assert.Equal(Encoding.UTF8.GetBytes(ObjectSaver.Serialize(long_)), File.ReadAllBytes(path));
+        Save(short_, "save.json");
+        Assert.Equal(Encoding.ASCII.GetBytes("{\"Value\":\"-12\",\"$type\":\"TestText\"}"), File.ReadAllBytes(path));
+    }
+
+    [Fact]
     public void List_round_trips_through_a_file()
     {
         Save(new List<TestWave> { new() { Id = 0, Type = TestWave.Kind.FIRST }, new() { Id = 1, Title = "Boss" } }, "wavesLocal.json");

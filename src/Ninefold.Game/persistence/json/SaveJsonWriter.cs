@@ -11,14 +11,65 @@ internal static class SaveJsonWriter
     /// <summary>Deep enough for any save; a deeper value is a reference cycle.</summary>
     public const int MaxDepth = 64;
 
+    // One builder a thread, kept between saves: a save writes a few kilobytes many times a battle.
+    [ThreadStatic] static StringBuilder? _spare;
+    const int KeepUpTo = 64 * 1024;
+
     public static string Write(object value)
+    {
+        var text = Begin();
+        try
+        {
+            WriteTop(text, value);
+            return text.ToString();
+        }
+        finally { End(text); }
+    }
+
+    /// <summary>
+    /// The save text as UTF-8 without a byte-order mark, the bytes a file of it holds, with no
+    /// string in between.
+    /// </summary>
+    public static byte[] WriteUtf8(object value)
+    {
+        var text = Begin();
+        try
+        {
+            WriteTop(text, value);
+            // every character above 127 is written as an escape, so a character is one byte
+            var bytes = new byte[text.Length];
+            int at = 0;
+            foreach (var chunk in text.GetChunks())
+            {
+                foreach (char c in chunk.Span)
+                    if (c > 127) return Encoding.UTF8.GetBytes(text.ToString());
+                at += Encoding.UTF8.GetBytes(chunk.Span, bytes.AsSpan(at));
+            }
+            return bytes;
+        }
+        finally { End(text); }
+    }
+
+    static StringBuilder Begin()
+    {
+        var text = _spare ?? new StringBuilder(256);
+        _spare = null;
+        text.Clear();
+        return text;
+    }
+
+    static void End(StringBuilder text)
+    {
+        if (text.Capacity <= KeepUpTo) _spare = text;
+    }
+
+    static void WriteTop(StringBuilder text, object value)
     {
         ArgumentNullException.ThrowIfNull(value);
         var type = value.GetType();
         if (!SaveTypes.IsAllowed(type))
             throw new InvalidOperationException($"Type {type} is not a save type; register it with SaveTypes.Allow");
         var shape = SaveShape.Of(type);
-        var text = new StringBuilder(256);
         text.Append('{');
         if (shape.Kind == SaveKind.Record)
         {
@@ -34,7 +85,6 @@ internal static class SaveJsonWriter
         text.Append("\"$type\":");
         WriteString(text, SaveTypes.NameOf(type));
         text.Append('}');
-        return text.ToString();
     }
 
     static bool WriteMembers(StringBuilder text, object record, SaveShape shape, int depth)
@@ -59,8 +109,8 @@ internal static class SaveJsonWriter
         }
         switch (shape.Kind)
         {
-            case SaveKind.Int32: text.Append(((int)value).ToString(CultureInfo.InvariantCulture)); return;
-            case SaveKind.Int64: text.Append(((long)value).ToString(CultureInfo.InvariantCulture)); return;
+            case SaveKind.Int32: text.Append(CultureInfo.InvariantCulture, $"{(int)value}"); return;
+            case SaveKind.Int64: text.Append(CultureInfo.InvariantCulture, $"{(long)value}"); return;
             case SaveKind.Single: WriteFloat(text, (float)value); return;
             case SaveKind.Double: WriteDouble(text, (double)value); return;
             case SaveKind.Boolean: text.Append((bool)value ? "true" : "false"); return;
@@ -100,13 +150,13 @@ internal static class SaveJsonWriter
     static void WriteFloat(StringBuilder text, float value)
     {
         if (!float.IsFinite(value)) throw new InvalidOperationException($"{value} has no JSON form");
-        text.Append(value.ToString("R", CultureInfo.InvariantCulture));
+        text.Append(CultureInfo.InvariantCulture, $"{value:R}");
     }
 
     static void WriteDouble(StringBuilder text, double value)
     {
         if (!double.IsFinite(value)) throw new InvalidOperationException($"{value} has no JSON form");
-        text.Append(value.ToString("R", CultureInfo.InvariantCulture));
+        text.Append(CultureInfo.InvariantCulture, $"{value:R}");
     }
 
     internal static void WriteString(StringBuilder text, string value)
@@ -132,7 +182,7 @@ internal static class SaveJsonWriter
             if (escape == null && c <= 127) continue;
             text.Append(value, plainFrom, i - plainFrom);
             if (escape != null) text.Append(escape);
-            else text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
             plainFrom = i + 1;
         }
         text.Append(value, plainFrom, value.Length - plainFrom);

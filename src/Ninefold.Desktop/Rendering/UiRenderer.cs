@@ -106,8 +106,22 @@ public sealed unsafe class UiRenderer(Atlas atlas, Shaders shaders, Fonts fonts,
         }
         // images next to each other with the same shader and values share one batch
         shaders.Use(state);
-        DrawTexturePro(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
-        DrawList.Quad(atlas.Texture, src, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
+        var inside = Inset(src, fill < 1);
+        DrawTexturePro(atlas.Texture, inside, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
+        DrawList.Quad(atlas.Texture, inside, dest, Vector2.Zero, 0, WorldRenderer.ToRaylib(tint));
+    }
+
+    /// <summary>
+    /// The picture's rectangle half a texel in from each edge. Filtered at its very edge, a
+    /// picture mixes in the sheet's clear padding, which darkens a picture that fills its
+    /// rectangle (a land of the map) along its edge: a one-pixel line where two pieces meet.
+    /// A cut-off right edge (a filling bar) is inside the picture and stays where it is.
+    /// </summary>
+    static Rectangle Inset(Rectangle r, bool cutRight)
+    {
+        const float Half = 0.5f;
+        if (r.Width <= 2 * Half || r.Height <= 2 * Half) return r;
+        return new Rectangle(r.X + Half, r.Y + Half, r.Width - (cutRight ? Half : 2 * Half), r.Height - 2 * Half);
     }
 
     void DrawLabel(UILabel label, in UIDrawItem item)

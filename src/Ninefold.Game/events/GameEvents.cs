@@ -11,8 +11,10 @@ public sealed class GameEvents : Singleton<GameEvents>
     public event Action<bool>? PieceReleased;
     /// <summary>One cell emptied by a clear.</summary>
     public event Action? CellCleared;
-    /// <summary>A "COMBO x" text: its number.</summary>
+    /// <summary>A clear: the rows, columns and boxes it emptied.</summary>
     public event Action<int>? Combo;
+    /// <summary>A "COMBO x" text shown or grown: the number it now shows (a chain's count so far).</summary>
+    public event Action<int>? ComboShown;
     public event Action? DynamiteCreated;
     public event Action? DynamiteSetOff;
     /// <summary>A wave's fight began (after its banner): the wave's row.</summary>
@@ -48,6 +50,7 @@ public sealed class GameEvents : Singleton<GameEvents>
     public void RaisePieceReleased(bool placed) => PieceReleased?.Invoke(placed);
     public void RaiseCellCleared() => CellCleared?.Invoke();
     public void RaiseCombo(int combo) => Combo?.Invoke(combo);
+    public void RaiseComboShown(int combo) => ComboShown?.Invoke(combo);
     public void RaiseDynamiteCreated() => DynamiteCreated?.Invoke();
     public void RaiseDynamiteSetOff() => DynamiteSetOff?.Invoke();
     public void RaiseWaveStarted(WaveDef wave) => WaveStarted?.Invoke(wave);

@@ -10,7 +10,7 @@ public class PlayerTotals
     public int PiecesPlaced;
     /// <summary>Rows, columns and boxes cleared.</summary>
     public int LinesCleared;
-    /// <summary>The largest "COMBO x".</summary>
+    /// <summary>The largest "COMBO x" shown (files written before it was kept hold a clear's lines, never more).</summary>
     public int BestCombo;
     /// <summary>Enemies defeated, bosses included.</summary>
     public int EnemiesBeaten;
@@ -43,6 +43,7 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
         }
         _events.PieceReleased += OnPieceReleased;
         _events.Combo += OnCombo;
+        _events.ComboShown += OnComboShown;
         _events.WaveWon += OnWaveWon;
         _events.Defeat += Save;
         _events.Purchase += OnPurchase;
@@ -79,6 +80,7 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
         if (_events == null) return;
         _events.PieceReleased -= OnPieceReleased;
         _events.Combo -= OnCombo;
+        _events.ComboShown -= OnComboShown;
         _events.WaveWon -= OnWaveWon;
         _events.Defeat -= Save;
         _events.Purchase -= OnPurchase;
@@ -88,11 +90,9 @@ public sealed class PlayerTotalsKeeper : Singleton<PlayerTotalsKeeper>
 
     void OnPieceReleased(bool placed) { if (placed) Totals.PiecesPlaced++; }
 
-    void OnCombo(int lines)
-    {
-        Totals.LinesCleared += lines;
-        Totals.BestCombo = Math.Max(Totals.BestCombo, lines);
-    }
+    void OnCombo(int lines) => Totals.LinesCleared += lines;
+
+    void OnComboShown(int combo) => Totals.BestCombo = Math.Max(Totals.BestCombo, combo);
 
     void OnWaveWon()
     {

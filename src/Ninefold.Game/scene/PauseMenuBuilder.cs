@@ -9,7 +9,9 @@ using static OverlayParts;
 public static class PauseMenuBuilder
 {
     public const int CanvasOrder = 150;
-    const float Step = 138f;
+    public const float Step = 138f;
+    // from the panel's top to the first entry's centre, and from the last entry's centre to its bottom
+    public const float FirstEntryDrop = 290f, LastEntryRise = 164f;
     static readonly Vector2 EntrySize = new(600, 116);
     static readonly Color Dim = new(0.02f, 0.03f, 0.07f, 0.78f);
     static readonly Color PanelTint = new(0.16f, 0.19f, 0.34f, 0.98f);
@@ -61,6 +63,7 @@ public static class PauseMenuBuilder
         menu.fullscreenEntry = built["Fullscreen"].GameObject;
         menu.scaleLabel = Caption(built["Interface"]);
         menu.entries = inOrder.ToArray();
+        menu.panel = panel;
         menu.root = root.GameObject;
         menu.confirmRestart = BuildQuestion(game, menu, root.Transform);
         root.GameObject.SetActive(false);

@@ -26,19 +26,29 @@ public class UIGameplayCanvas : Component
     }
 }
 
-/// <summary>The coin balance in its short form.</summary>
+/// <summary>
+/// A coin amount in its short form. It never shows more than there is: every digit up to
+/// 99,999, then cut down (never rounded up) to whole thousands, millions or billions, with one
+/// decimal below ten of them: 123,999 is "123k", 2,590,000 "2.5m".
+/// </summary>
 public static class CoinsText
 {
+    public const int LongestInFull = 99_999;
+
     public static string Format(int c)
     {
-        float x = c;
-        if (c >= 1001 && c <= 999_999) return Round(x / 1000f) + "k";
-        if (c >= 1_000_000 && x < 1_000_000_000f) return Round(x / 1_000_000f) + "m";
-        if (x >= 1_000_000_000f) return Round(x / 1_000_000_000f) + "b";
-        return c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (c <= LongestInFull) return c.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (c < 1_000_000) return Cut(c, 1_000, "k");
+        if (c < 1_000_000_000) return Cut(c, 1_000_000, "m");
+        return Cut(c, 1_000_000_000, "b");
     }
 
-    // the "0" pattern: nearest whole number, halves away from zero, no separators
-    static string Round(float v) =>
-        MathF.Round(v, MidpointRounding.AwayFromZero).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    static string Cut(int c, int unit, string suffix)
+    {
+        int whole = c / unit;
+        if (whole >= 10) return whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        int tenth = c % unit / (unit / 10);
+        return whole.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (tenth > 0 ? "." + tenth.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + suffix;
+    }
 }

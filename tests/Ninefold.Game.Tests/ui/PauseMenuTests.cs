@@ -188,6 +188,37 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void Hidden_entries_leave_no_gap_and_the_plate_fits_the_entries_shown()
+    {
+        using var f = new BattleFixture();
+        var menu = UIPauseMenu.Existing!;
+        void Check(string[] expected)
+        {
+            f.UI.Back();
+            f.H.Step();
+            Assert.True(menu.IsOpen);
+            var shown = menu.entries.Where(b => b.GameObject.ActiveInHierarchy).ToArray();
+            Assert.Equal(expected, shown.Select(b => b.GameObject.Name));
+            var rects = shown.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+            var plate = menu.panel!.ScreenRect;
+            float step = rects[0].Y - rects[1].Y; // screen y grows upwards
+            Assert.True(step > rects[0].Height, "entries overlap");
+            for (int i = 1; i < rects.Length; i++) Assert.Equal(step, rects[i - 1].Y - rects[i].Y, 2);
+            Assert.True(plate.Y < rects[^1].Y && rects[0].YMax < menu.title!.RectTransform.ScreenRect.Y + 1);
+            Assert.InRange(rects[^1].Y - plate.Y, step * 0.3f, step);
+            Assert.InRange(plate.YMax - menu.title.RectTransform.ScreenRect.YMax, 0, step);
+            TapButton(f, Entry(menu, "Resume"));
+            Assert.False(menu.IsOpen);
+        }
+
+        // no window here, so no Fullscreen either
+        Check(["Resume", "Restart", "Map", "Sounds", "Music", "Interface", "Quit"]);
+        f.UI.OpenMap();
+        f.H.Step();
+        Check(["Resume", "Sounds", "Music", "Interface", "Quit"]);
+    }
+
+    [Fact]
     public void Quit_in_the_menu_asks_the_host_to_end_the_run()
     {
         using var f = new BattleFixture();

@@ -177,6 +177,7 @@ public partial class FXChain : Singleton<FXChain>
         if (chain == null)
         {
             UIManager.PopupPosInfo(at, "COMBO x" + combo, Color.White, ComboTextDuration);
+            GameEvents.Existing?.RaiseComboShown(combo);
             return;
         }
         var plan = chain._plan;
@@ -201,5 +202,6 @@ public partial class FXChain : Singleton<FXChain>
             ? counter.popup : null;
         counter.popup = UIManager.PopupPosInfo(at, "COMBO x" + counter.total, Color.White, ComboTextDuration, reuse);
         counter.shownAt = Clock.RealTime;
+        GameEvents.Existing?.RaiseComboShown(counter.total);
     }
 }

@@ -23,6 +23,8 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
     public SceneObject[] battleOnly = Array.Empty<SceneObject>();
     public UILabel? soundsLabel, musicLabel, fullscreenLabel, scaleLabel;
     public SceneObject? fullscreenEntry;
+    /// <summary>The plate under the entries: it fits the entries shown.</summary>
+    public RectTransform? panel;
 
     /// <summary>The menu's entries top to bottom, and the question's answers, for keys and pads.</summary>
     public UIButton[] entries = Array.Empty<UIButton>();
@@ -203,8 +205,26 @@ public class UIPauseMenu : Singleton<UIPauseMenu>
         if (musicLabel != null) musicLabel.Text = audio.MusicMuted ? "Music: off" : "Music: on";
         if (fullscreenLabel != null) fullscreenLabel.Text = host.IsFullscreen ? "Window" : "Fullscreen";
         fullscreenEntry?.SetActive(host.HasWindow);
+        LayOut();
         if (scaleLabel != null)
             scaleLabel.Text = "Interface: " + MathF.Round(Scene.Input.Screen.InterfaceScale * 100).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    // hidden entries take no room: the shown ones stack from the top and the plate fits them
+    void LayOut()
+    {
+        if (panel == null) return;
+        int shown = 0;
+        foreach (var entry in entries) if (entry.GameObject.ActiveSelf) shown++;
+        float height = PauseMenuBuilder.FirstEntryDrop + Math.Max(0, shown - 1) * PauseMenuBuilder.Step + PauseMenuBuilder.LastEntryRise;
+        panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, height);
+        float y = height / 2 - PauseMenuBuilder.FirstEntryDrop;
+        foreach (var entry in entries)
+        {
+            if (!entry.GameObject.ActiveSelf || entry.GetComponent<RectTransform>() is not { } rect) continue;
+            rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, y);
+            y -= PauseMenuBuilder.Step;
+        }
     }
 
     (bool, bool, bool, bool, float) State() =>

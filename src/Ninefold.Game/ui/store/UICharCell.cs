@@ -90,8 +90,8 @@ public class UICharCell : BaseBehaviour
         if (cost != null) cost.Text = value <= 0 ? "FREE" : CoinsToString(value);
     }
 
-    /// <summary>Up to 1000 the number itself, from 1001 on whole thousands, cut down: 1999 is "1k".</summary>
-    public static string CoinsToString(int value) => value <= 1000 ? value.ToString(CultureInfo.InvariantCulture) : (value / 1000) + "k";
+    /// <summary>A price in the balance's short form, so the two read alike.</summary>
+    public static string CoinsToString(int value) => CoinsText.Format(value);
 
     public void SetStars(int amount)
     {

@@ -66,7 +66,7 @@ public class HeroStoreTests
             Assert.Equal(first.Stars, Enumerable.Range(1, 3).Single(k => card.stars[k - 1]!.ActiveSelf));
         }
         var arcanist = shop.Card("Arcanist");
-        Assert.Equal(("100", "500", "2k"), (arcanist.cost!.Text, shop.Card("Stormknight").cost!.Text, shop.Card("Skyseer").cost!.Text));
+        Assert.Equal(("100", "500", "2000"), (arcanist.cost!.Text, shop.Card("Stormknight").cost!.Text, shop.Card("Skyseer").cost!.Text));
 
         // affordable: no overlays; too dear: grey only; not yet available: everything
         Assert.Equal(new[] { 0f, 0f, 0f, 0f }, Looks(arcanist));
@@ -110,11 +110,10 @@ public class HeroStoreTests
     [InlineData(0, "FREE")]
     [InlineData(-5, "FREE")]
     [InlineData(1000, "1000")]
-    [InlineData(1001, "1k")]
-    [InlineData(1500, "1k")]
-    [InlineData(1999, "1k")]
-    [InlineData(25000, "25k")]
-    public void Prices_show_whole_thousands(int price, string text)
+    [InlineData(1700, "1700")]
+    [InlineData(25000, "25000")]
+    [InlineData(150_000, "150k")]
+    public void Prices_read_like_the_balance_and_never_less_than_asked_for_in_full(int price, string text)
     {
         using var shop = new Shop().Open(0);
         var card = shop.Card("Arcanist");
@@ -323,7 +322,7 @@ public class HeroStoreTests
         loner.Locked = false;
         shop.Open(5000);
         var card = shop.Card("Loner");
-        Assert.Equal((14, false, "5k"), (card.ID, card.isMaxLevel, card.cost!.Text));
+        Assert.Equal((14, false, "5000"), (card.ID, card.isMaxLevel, card.cost!.Text));
         // a thirteenth name has no slot among twelve
         Assert.Equal(12, shop.Store.charCells.Length);
         Assert.DoesNotContain(shop.Store.charCells, c => c.name!.Text == "Bombardier");

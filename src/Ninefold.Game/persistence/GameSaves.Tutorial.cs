@@ -44,6 +44,9 @@ public partial class GameSaves
         _tutorStageCount = amount;
     }
 
+    /// <summary>Whether the record has its stage entries (a record from before the tutorial started has none).</summary>
+    public bool HasTutorStages => Data.TutorsStageInfos != null;
+
     // A record made afresh while the tutorial runs (a reset) has no entries: make them again.
     TutorStageInfo[] TutorStages(int wantedId)
     {

@@ -88,7 +88,7 @@ public static class ScreenBuilder
         ui.label_coins.RaycastTarget = false;
         ui.label_coins.Text = "0";
 
-        ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-116, TopRowY), new Vector2(200, TopRowHeight), "Map", ui.OpenMap);
+        ui.buttonMap = Button(game, "MapButton", bar.Transform, new Vector2(1, 0.5f), new Vector2(-116, TopRowY), new Vector2(200, TopRowHeight), "Map", ui.AskLeaveForMap);
         // the battle's restart sits in the row right of the balance, placed from the left edge so a
         // larger interface size never pushes it off the screen, and leaves the space under the row
         // to the enemy and the texts that rise there; it shows with the map button

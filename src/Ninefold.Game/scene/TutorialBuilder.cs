@@ -79,13 +79,17 @@ public static class TutorialBuilder
             new StagePlan(6, "A new node is open. Tap it to fight on!", 0.3f, TutorialTargets.NewNode, [TutorialTargets.NewNode], 0.8f, false),
             new StagePlan(7, "Defeated? Upgrade your heroes in the store and try again", 0.85f, TutorialTargets.Retry, [], 0.5f, true)
                 { PassThrough = TutorialTargets.DefeatButtons },
-            // appended after the others, so the stage counts saved before keep their meaning
+            // appended after the others, so the stage counts saved before keep their meaning; an extra
+            // lesson, outside the tutorial's course
             new StagePlan(TutorialManager.DynamiteStage, "Dynamite! Tap it to clear every block of its colour", 0.85f, dynamite, [dynamite], 0.8f, false),
         };
         var stages = new TutorialStage[specs.Length];
         for (int i = 0; i < specs.Length; i++) stages[i] = Stage(game, stagesRoot.Transform, specs[i]);
         // the drag path only runs while its stage shows, from the piece in the tray to the board's middle
         stages[0].childs = [.. stages[0].childs, dragPath, guide];
+        // a dynamite on a board the player can play
+        stages[TutorialManager.DynamiteStage].isDue = () =>
+            UIManager.Existing?.IsBoardPlayable == true && TutorialTargets.Dynamite() != null;
         // the defeat panel dims the battle itself: a second sheet would only darken the panel
         stages[7].dimBackground = false;
         stages[0].resolveTargets += stage =>

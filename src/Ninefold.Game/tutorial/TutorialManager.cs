@@ -39,27 +39,37 @@ public class TutorialManager : Singleton<TutorialManager>
     /// <summary>A shown stage is waiting for the banner to go.</summary>
     public bool IsHeldBack => isActive && holdBack?.Invoke() == true;
 
-    /// <summary>The lesson on dynamite, offered the first time one is on the board.</summary>
+    /// <summary>The lesson whose completion ends the tutorial.</summary>
+    public const int FinalStage = 7;
+    /// <summary>The lesson on dynamite, shown the first time one is on the board.</summary>
     public const int DynamiteStage = 8;
 
+    /// <summary>
+    /// Lessons after <see cref="FinalStage"/> stand outside the tutorial's course: each shows once when
+    /// its moment comes, while the tutorial runs or after it ended, and never moves or ends it.
+    /// </summary>
+    public static bool IsExtra(int id) => id > FinalStage;
+
     bool _listening;
+    /// <summary>The stage on screen, or -1; a stage clears its own flag before it reports completion.</summary>
+    int _shownStage = -1;
 
     public void OnInit()
     {
         initCount++;
         if (!_listening && GameEvents.Existing is { } events)
         {
-            events.DynamiteCreated += () => CheckID(DynamiteStage, false);
             // the lesson's target did what it shows: the lesson is learnt, whenever the tap came
             events.DynamiteSetOff += () =>
             {
-                if (isActive && _currentStageID == DynamiteStage) StageCompleted();
+                if (isActive && _shownStage == DynamiteStage) StageCompleted();
             };
             _listening = true;
         }
         var saves = GameSaves.Existing;
         // a record from before the later lessons gets their entries
         saves?.AddMissingTutorialStages(stages.Length);
+        if (saves != null) ReopenIfEndedByExtra(saves);
         // a reset of the saves leaves a fresh record behind: start over as on a first start
         if (isInitialized && (saves == null || saves.CurrentTutorStage != NotStarted)) return;
         if (saves != null)
@@ -76,6 +86,27 @@ public class TutorialManager : Singleton<TutorialManager>
         isInitialized = true;
     }
 
+    /// <summary>
+    /// One build ended the tutorial when the dynamite lesson was learnt, before the lesson that ends it
+    /// had ever shown. Such a record gets its tutorial back, at the last lesson of the course it showed.
+    /// </summary>
+    void ReopenIfEndedByExtra(GameSaves saves)
+    {
+        if (saves.CurrentTutorStage != Finished || !saves.HasTutorStages) return;
+        if (saves.GetTutorStage(FinalStage) is not { DisplayedCount: 0 }) return;
+        int lastShown = -1;
+        bool extraShown = false;
+        for (int id = 0; id < stages.Length; id++)
+        {
+            if (saves.GetTutorStage(id) is not { DisplayedCount: > 0 }) continue;
+            if (IsExtra(id)) extraShown = true;
+            else lastShown = id;
+        }
+        if (!extraShown) return;
+        saves.CurrentTutorStage = Math.Max(0, lastShown);
+        Log.Info($"Tutorial ended by an extra lesson: reopened at stage {saves.CurrentTutorStage}");
+    }
+
     /// <summary>Offers a stage by id; whether it is shown.</summary>
     public static bool CheckID(int _id, bool forceShow = false)
     {
@@ -85,10 +116,18 @@ public class TutorialManager : Singleton<TutorialManager>
         if (DailyChallenge.Existing is { Active: true }) return false;
         var saves = GameSaves.Existing;
         if (saves == null) return false;
-        if (saves.CurrentTutorStage < 0 && !forceShow) return false;
+        bool extra = IsExtra(_id);
+        if (extra ? saves.CurrentTutorStage == NotStarted : saves.CurrentTutorStage < 0 && !forceShow) return false;
         var info = manager.StageInfo(saves, _id);
         if (info == null) return false;
         if (info.DisplayedCount > 0 && !forceShow) return false;
+        if (extra)
+        {
+            // an extra waits for the lesson on screen to be done, and leaves the course where it is
+            if (manager.isActive && !forceShow) return false;
+            manager.ShowStageByID(_id);
+            return true;
+        }
         saves.CurrentTutorStage = _id;
         manager.Refresh();
         return true;
@@ -116,6 +155,10 @@ public class TutorialManager : Singleton<TutorialManager>
     public void ShowStageByID(int id)
     {
         if (id >= stages.Length) return;
+        var saves = GameSaves.Existing;
+        // an extra cut short by another lesson was not learnt: it comes back when its moment still holds
+        if (isActive && _shownStage != id && IsExtra(_shownStage) && saves?.GetTutorStage(_shownStage) is { DisplayedCount: > 0 } cut)
+            cut.DisplayedCount--;
         foreach (var stage in stages)
         {
             if (stage == null) continue;
@@ -130,9 +173,10 @@ public class TutorialManager : Singleton<TutorialManager>
             stage.Show(true);
             refreshKeepClear?.Invoke(this);
             if (handCanvas != null) TutorialPanelPlacer.Place(stage, handCanvas, keepClear, softClear);
-            GameSaves.Existing?.SetTutorStage(id);
+            saves?.SetTutorStage(id);
             if (!wasShown) GameEvents.Existing?.RaiseTutorialStageShown(id);
             isActive = true;
+            _shownStage = id;
         }
     }
 
@@ -141,7 +185,7 @@ public class TutorialManager : Singleton<TutorialManager>
         var saves = GameSaves.Existing;
         if (saves != null)
         {
-            if (saves.CurrentTutorStage + 1 == stages.Length) saves.CurrentTutorStage = Finished;
+            if (!IsExtra(_shownStage) && saves.CurrentTutorStage == FinalStage) saves.CurrentTutorStage = Finished;
             _currentStageID = saves.CurrentTutorStage;
         }
         Hide();
@@ -153,6 +197,20 @@ public class TutorialManager : Singleton<TutorialManager>
         hand?.SetActive(false);
         foreach (var stage in stages) stage?.Show(false);
         isActive = false;
+        _shownStage = -1;
+    }
+
+    /// <summary>Shows an extra lesson whose moment holds, when no other lesson is on screen.</summary>
+    void OfferDueExtras()
+    {
+        if (isActive || Clock.Paused || GameSaves.Existing is not { } saves) return;
+        foreach (var stage in stages)
+        {
+            if (stage?.isDue == null || !IsExtra(stage.ID)) continue;
+            // learnt ones first: the moment's own check looks over the board
+            if (saves.GetTutorStage(stage.ID) is not { DisplayedCount: 0 } || !stage.isDue()) continue;
+            if (CheckID(stage.ID)) return;
+        }
     }
 
     public void SetHandPosition(Vector3 pos)
@@ -182,6 +240,8 @@ public class TutorialManager : Singleton<TutorialManager>
             // the stage's skip delay counts from the moment it can be seen
             if (!held) foreach (var stage in stages) if (stage is { isActive: true }) stage.RestartSkipDelay();
         }
+        // checked at the frame's end, so a lesson offered by the same move goes first
+        if (!isActive) OfferDueExtras();
         if (!isActive || held) return;
         if (handCanvas != null)
             foreach (var stage in stages)

@@ -29,6 +29,8 @@ public class TutorialStage : Component
     public float panelButtonRoom;
     /// <summary>What the last placement of the panel read, so an unchanged view is not placed again.</summary>
     public readonly TutorialPanelInputs panelInputs = new();
+    /// <summary>An extra lesson's moment: it shows while this holds and no other lesson is up.</summary>
+    public Func<bool>? isDue;
     /// <summary>Whether the dark sheet shows with the stage; a stage over a panel that dims the game itself goes without.</summary>
     public bool dimBackground = true;
 

@@ -29,7 +29,7 @@ public class MusicTests
         Assert.False(map.source!.IsPlaying || boss.source!.IsPlaying);
         Assert.Equal(Full, battle.source.Volume, 3);
 
-        SoundEventTests.TapButton(f, f.UI.buttonMap!);
+        SoundEventTests.LeaveForMap(f);
         f.H.StepSeconds(FadeSeconds / 2);
         // half-way both play, one going and one coming, neither at full
         Assert.True(battle.source.IsPlaying && map.source.IsPlaying);

@@ -30,6 +30,14 @@ public class SoundEventTests
         f.H.Step(2);
     }
 
+    /// <summary>The top bar's Map mid-battle, and Yes to its question.</summary>
+    internal static void LeaveForMap(BattleFixture f)
+    {
+        TapButton(f, f.UI.buttonMap!);
+        Assert.True(UIPauseMenu.Existing!.IsAskingLeave);
+        TapButton(f, UIPauseMenu.Existing.answers.Single(b => b.GameObject.Name == "Yes"));
+    }
+
     internal static void TapButton(BattleFixture f, SceneObject? root, string name) =>
         TapButton(f, Assert.IsType<UIButton>(BotPointer.FindButton(root, name)));
 
@@ -142,13 +150,14 @@ public class SoundEventTests
     {
         using var f = new BattleFixture();
         using var log = new SoundLog(f.H);
-        TapButton(f, f.UI.buttonMap!);
+        LeaveForMap(f);
         Assert.True(f.UI.IsMapShown);
-        Assert.Equal(new[] { Button }, log.Kinds);
+        Assert.Equal(new[] { Button, Button }, log.Kinds); // the Map, then Yes to its question
 
+        log.Clear();
         TapButton(f, f.UI.bottomButtons[0].GetComponent<UIButton>()!);
         Assert.True(f.UI.IsStoreShown);
-        Assert.Equal(new[] { Button, Button }, log.Kinds);
+        Assert.Equal(new[] { Button }, log.Kinds);
         AnswerTutorial(f);
         if (f.UI.uiPopupCharsInfo!.GameObject.ActiveSelf) TapButton(f, f.UI.uiPopupCharsInfo.GameObject, "Close");
         log.Clear();

@@ -94,6 +94,62 @@ public class TutorialLessonTests
     }
 
     [Fact]
+    public void A_dynamite_from_the_first_clear_waits_for_the_move_lesson_and_the_charged_hero_lesson_still_comes()
+    {
+        var (h, board, tray) = Play.Start();
+        using var _h = h;
+        h.StepUntil(() => !UIManager.Instance!.IsBannerUp, 5f, "the wave banner to go");
+        h.Step();
+        Assert.True(Stage(0).isActive);
+        for (int x = 0; x < 8; x++) Play.Fill(board, x, 4, colour: 1);
+        var piece = Play.Put(h, tray, 0, "Single", colour: 1);
+        Play.Drag(h, piece, Play.Cell(board, 8, 4));
+        h.Step(3);
+        var dynamite = TutorialTargets.Dynamite();
+        Assert.NotNull(dynamite);
+
+        // the move's own lesson comes first; the dynamite lesson waits for it, uncounted
+        var first = Manager.stages.Single(s => s.isActive);
+        Assert.False(TutorialManager.IsExtra(first.ID));
+        Assert.Equal(0, Saves.GetTutorStage(TutorialManager.DynamiteStage)!.DisplayedCount);
+        h.StepSeconds(first.skipDelay);
+        Tap(h, new Vector2(20, 1900));
+        Assert.True(Stage(TutorialManager.DynamiteStage).isActive);
+        Assert.Same(dynamite, Stage(TutorialManager.DynamiteStage).handPivot);
+
+        h.Tap(dynamite!.Position);
+        h.Step(2);
+        Assert.False(Manager.isActive);
+        Assert.Equal(first.ID, Saves.CurrentTutorStage);
+
+        var hero = CharactersManager.Instance!.uiPlayerObjects[0];
+        hero.FillPowerUp(hero.maxPower);
+        GameplayManager.Instance!.DamageEnemy(1);
+        h.Step();
+        Assert.True(Stage(3).isActive);
+    }
+
+    [Fact]
+    public void A_dynamite_lesson_cut_short_by_another_lesson_comes_back_after_it()
+    {
+        var (h, board, _) = Play.Start();
+        using var _h = h;
+        h.StepUntil(() => !UIManager.Instance!.IsBannerUp, 5f, "the wave banner to go");
+        Manager.Hide();
+        Play.Fill(board, 6, 2, colour: 1);
+        board.CreateDynamiteOnExistentCell();
+        h.Step();
+        Assert.True(Stage(TutorialManager.DynamiteStage).isActive);
+
+        Assert.True(TutorialManager.CheckID(2));
+        Assert.Equal(0, Saves.GetTutorStage(TutorialManager.DynamiteStage)!.DisplayedCount);
+        h.StepSeconds(Stage(2).skipDelay);
+        Tap(h, new Vector2(20, 1900));
+        Assert.True(Stage(TutorialManager.DynamiteStage).isActive);
+        Assert.Equal(1, Saves.GetTutorStage(TutorialManager.DynamiteStage)!.DisplayedCount);
+    }
+
+    [Fact]
     public void A_record_from_before_the_dynamite_lesson_keeps_its_counts_and_gains_the_lesson()
     {
         // eight stages shown, the tutorial still running at the map lesson
@@ -103,6 +159,27 @@ public class TutorialLessonTests
         Assert.Equal(Manager.stages.Length, Enumerable.Range(0, 20).Count(i => Saves.GetTutorStage(i) != null));
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 1, 0, 0 }, Enumerable.Range(0, 9).Select(i => Saves.GetTutorStage(i)!.DisplayedCount));
         Assert.False(Manager.isActive);
+    }
+
+    [Theory]
+    // ended by the dynamite lesson before the defeat lesson ever showed: the course goes on
+    [InlineData("[1,1,1,0,0,0,0,0,1]", 2)]
+    // ended by the defeat lesson: stays ended
+    [InlineData("[1,1,1,1,1,1,1,1,1]", TutorialManager.Finished)]
+    [InlineData("[1,1,1,1,0,0,0,1,0]", TutorialManager.Finished)]
+    public void A_finished_record_reopens_only_when_the_dynamite_lesson_ended_it(string counts, int expected)
+    {
+        var shown = counts.Trim('[', ']').Split(',').Select(int.Parse).ToArray();
+        string infos = string.Join(",", shown.Select((c, i) => $"{{\"ID\":{i},\"DisplayedCount\":{c}}}"));
+        using var h = new GameHarness(beforeBuild: g => File.WriteAllText(Path.Join(g.DataDir, GameSaves.FILENAME_PLAYER_SAVE_DATA),
+            $"{{\"CurrentTutorStage\":-1,\"TutorsStageInfos\":[{infos}],\"CurrentCoins\":40,\"$type\":\"PlayerSaveData\"}}")).StartPlaying();
+        Assert.Equal(expected, Saves.CurrentTutorStage);
+        Assert.Equal(shown, Enumerable.Range(0, shown.Length).Select(i => Saves.GetTutorStage(i)!.DisplayedCount));
+        var hero = CharactersManager.Instance!.uiPlayerObjects[0];
+        hero.FillPowerUp(hero.maxPower);
+        GameplayManager.Instance!.DamageEnemy(1);
+        h.Step();
+        Assert.Equal(shown[3] == 0 && expected >= 0, Stage(3).isActive);
     }
 
     [Fact]

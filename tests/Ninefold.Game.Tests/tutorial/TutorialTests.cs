@@ -85,27 +85,31 @@ public class TutorialTests
     }
 
     [Fact]
-    public void Completing_the_last_stage_ends_the_tutorial_and_only_forced_stages_show_then()
+    public void Completing_the_defeat_lesson_ends_the_tutorial_and_only_forced_and_extra_stages_show_then()
     {
         using var h = Playing();
-        int last = Manager.stages[^1].ID;
-        Assert.Equal(TutorialManager.DynamiteStage, last);
-        Assert.True(TutorialManager.CheckID(last));
-        h.StepSeconds(Stage(last).skipDelay);
-        TapScreen(h, EmptyCorner);
+        Assert.True(TutorialManager.CheckID(TutorialManager.FinalStage, true));
+        CompleteWithGotIt(h, TutorialManager.FinalStage);
         Assert.Equal(TutorialManager.Finished, Saves.CurrentTutorStage);
         Assert.False(Manager.isActive);
         Assert.False(TutorialManager.CheckID(3));
 
-        // the game-over lesson comes back when the game forces it and reopens the tutorial
-        Assert.True(TutorialManager.CheckID(7, true));
-        Assert.Equal(1, Saves.GetTutorStage(7)!.DisplayedCount);
-        CompleteWithGotIt(h, 7);
-        Assert.Equal(7, Saves.CurrentTutorStage);
-        Assert.True(TutorialManager.CheckID(7, true));
-        CompleteWithGotIt(h, 7);
+        // an extra lesson still shows once, and leaves the tutorial ended
+        Assert.True(TutorialManager.CheckID(TutorialManager.DynamiteStage));
+        h.StepSeconds(Stage(TutorialManager.DynamiteStage).skipDelay);
+        TapScreen(h, EmptyCorner);
+        Assert.False(Manager.isActive);
+        Assert.Equal(TutorialManager.Finished, Saves.CurrentTutorStage);
+        Assert.False(TutorialManager.CheckID(TutorialManager.DynamiteStage));
 
-        // stages never shown are offered again; the store lesson is forced
+        // the game-over lesson comes back when the game forces it, and ends the tutorial again
+        Assert.True(TutorialManager.CheckID(7, true));
+        Assert.Equal(7, Saves.CurrentTutorStage);
+        Assert.Equal(2, Saves.GetTutorStage(7)!.DisplayedCount);
+        CompleteWithGotIt(h, 7);
+        Assert.Equal(TutorialManager.Finished, Saves.CurrentTutorStage);
+
+        // stages never shown are offered again once the forced store lesson reopens it
         Assert.True(TutorialManager.CheckID(4, true));
         Assert.Equal(4, Saves.CurrentTutorStage);
         Assert.True(TutorialManager.CheckID(5));

@@ -126,6 +126,27 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void The_top_bar_Map_asks_first_as_the_menus_Map_does()
+    {
+        using var f = new BattleFixture();
+        var menu = UIPauseMenu.Existing!;
+        f.Fill(2, 2, BlockType.Blue);
+        TapButton(f, f.UI.buttonMap!);
+        Assert.True(menu.IsAskingLeave && menu.PausesBattle);
+        Assert.Equal(UIPauseMenu.LeaveQuestion, menu.questionLabel!.Text);
+        TapButton(f, menu.answers.Single(b => b.GameObject.Name == "No"));
+        menu.Resume();
+        f.H.Step();
+        Assert.True(f.UI.IsBattleShown && !menu.IsOpen);
+        Assert.True(f.Board.GetCell(new CellCoordID(2, 2)).isFilled);
+
+        TapButton(f, f.UI.buttonMap!);
+        TapButton(f, menu.answers.Single(b => b.GameObject.Name == "Yes"));
+        Assert.False(menu.IsOpen);
+        Assert.True(f.UI.IsMapShown);
+    }
+
+    [Fact]
     public void The_menu_switches_sounds_music_and_interface_size_and_keys_do_not_wrap_round()
     {
         using var f = new BattleFixture();

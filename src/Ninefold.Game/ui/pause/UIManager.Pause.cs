@@ -50,6 +50,20 @@ public partial class UIManager
         menu.AskRestart();
     }
 
+    /// <summary>The top bar's Map: leaving throws the battle away, so over it the question comes first, as from the menu's Map.</summary>
+    public void AskLeaveForMap()
+    {
+        if (!isOpenMapPermitted) return;
+        var menu = UIPauseMenu.Existing;
+        if (menu == null || !IsBattleShown)
+        {
+            OpenMap();
+            return;
+        }
+        menu.Open();
+        menu.AskLeave();
+    }
+
     /// <summary>Plays the battle's node again from its first wave (the answer Yes to the question).</summary>
     public void RestartNode() => RetryNode();
 }

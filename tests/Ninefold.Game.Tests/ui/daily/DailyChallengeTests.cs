@@ -136,9 +136,11 @@ public class RecordsTabTests
         h.StepUntil(() => daily.AnchorFrame != null, 10, "the fight");
         Assert.Equal("Daily 2027-01-03", GameplayManager.Instance!.GetCurrentWave()!.Title);
 
-        // the top bar's map button leaves the fight: it ends with its score, kept as the day's attempt
+        // the top bar's map button asks, then leaves the fight: it ends with its score, kept as the day's attempt
         h.StepSeconds(1);
         Tap(h, ui.buttonMap!);
+        Assert.True(UIPauseMenu.Instance!.IsAskingLeave);
+        Tap(h, UIPauseMenu.Instance.answers.Single(b => b.GameObject.Name == "Yes"));
         Assert.True(ui.IsDailyResultShown);
         Assert.StartsWith("You left the fight after 0 pieces.", ui.label_daily_status!.Text);
         Assert.Equal(0, saves.DailyResultFor("2027-01-03")!.Score);

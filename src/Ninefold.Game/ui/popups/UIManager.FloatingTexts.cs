@@ -26,10 +26,6 @@ public partial class UIManager
     public static IPopup? PopupPosMessageText(Vector3 _worldPos, string _message, Color _color) =>
         PlaceFloatingText(PopupType.PosScore, _worldPos, _message, _color, 0f, 1f, keepPlace: true);
 
-    /// <summary>A special hit's damage number that keeps its place; returns the text used, so it can grow.</summary>
-    public static IPopup? PopupPosInfoComboText(Vector3 _worldPos, string _message, Color _color, float duration) =>
-        PlaceFloatingText(PopupType.PosCombo, _worldPos, _message, _color, 0f, duration, keepPlace: true);
-
     /// <summary>A number of damage to the enemy, kept by the enemy figure and off its readout, the countdown and the party.</summary>
     public static IPopup? PopupEnemyDamage(Vector3 _worldPos, string _message, Color _color, bool special, float duration) =>
         PlaceFloatingText(special ? PopupType.PosCombo : PopupType.PosScore, _worldPos, _message, _color, 0f, duration,

@@ -13,6 +13,7 @@ public partial class CharactersManager : Singleton<CharactersManager>, IManagerS
     public Transform[] pivotPlayers = Array.Empty<Transform>();
     public FXHub fxhub = new();
     public readonly DamageNumbers damageNumbers = new();
+    public readonly AbilityNames abilityNames = new();
     public int TileDamage;
     public int HitPoints;
     /// <summary>The enemy's health bar.</summary>

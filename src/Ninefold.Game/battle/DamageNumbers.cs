@@ -43,10 +43,7 @@ public sealed class DamageNumbers
         // the last volley's number makes way rather than pushing the new one off its place
         if (_text != null && _text.IsAlive && _text.isActive) _text.Hide(null);
         var at = enemyCentre + BesideEnemy;
-        var popup = special
-            ? UIManager.PopupPosInfoComboText(at, text, colour, duration)
-            : UIManager.PopupPosMessageText(at, text, colour);
-        _text = popup as UIPopupPositionScore;
+        _text = UIManager.PopupEnemyDamage(at, text, colour, special, duration) as UIPopupPositionScore;
     }
 
     /// <summary>

@@ -36,7 +36,9 @@ public partial class UIPlayerObject
         GameEvents.Existing?.RaiseAbilityFired(blockColor.type);
         Scene.Platform.Haptics.Impact(HapticImpact.Heavy);
         AudioManager.PlaySound(AudioManager.SoundType.Ability_Activate);
-        UIManager.PopupPosInfo(AbilityPopupPosition(), AbilityName, Color.White, AbilityNameDuration);
+        var names = CharactersManager.Existing?.abilityNames;
+        if (names != null) names.Show(Scene, AbilityPopupPosition(), AbilityName, AbilityNameDuration);
+        else UIManager.PopupPosInfo(AbilityPopupPosition(), AbilityName, Color.White, AbilityNameDuration);
         var enemy = CharactersManager.Existing?.Enemy;
         if (type == BlockType.Blue) enemy?.LightningFX?.SetActive(true);
         ShowPowerUp();

@@ -31,6 +31,7 @@ public partial class UIManager
         bool fell = ending == DailyChallenge.Ending.Fell;
         // no damage number over the result panel
         CharactersManager.Existing?.damageNumbers.Clear();
+        CharactersManager.Existing?.abilityNames.Clear();
         isOpenMapPermitted = true;
         EnableEnemyMoves(false);
         Pivot_Daily?.SetActive(true);

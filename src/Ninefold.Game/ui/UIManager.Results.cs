@@ -24,6 +24,7 @@ public partial class UIManager
             if (LabelWaveCompleted != null) LabelWaveCompleted.Text = label;
             // no damage number over the banner or the panel
             CharactersManager.Existing?.damageNumbers.Clear();
+            CharactersManager.Existing?.abilityNames.Clear();
             Pivot_WaveWon?.SetActive(true);
         }, realTime: true);
         nextWaveTween = Scene.Tweens.DelayedCall(duration, () =>
@@ -76,6 +77,7 @@ public partial class UIManager
         GameEvents.Existing?.RaiseCoinsEarned(reward);
         // no damage number over the banner or the panel
         CharactersManager.Existing?.damageNumbers.Clear();
+        CharactersManager.Existing?.abilityNames.Clear();
         int stars = NodeStars.Existing?.LastStars ?? 1;
         bool finale = PlaysFinale(node);
         if (finale) ShowFinale(node, reward, stars);
@@ -145,6 +147,7 @@ public partial class UIManager
         EnableEnemyMoves(false);
         // no damage number over the banner or the panel
         CharactersManager.Existing?.damageNumbers.Clear();
+        CharactersManager.Existing?.abilityNames.Clear();
         Pivot_GameOver?.SetActive(true);
         Pivot_GameOver?.Transform.SetAsLastSibling();
         var gameplay = GameplayManager.Existing;

@@ -227,6 +227,7 @@ public partial class UIManager : Singleton<UIManager>, IManagerSync
     {
         // a battle's damage numbers do not float over the map, the store or the records
         CharactersManager.Existing?.damageNumbers.Clear();
+        CharactersManager.Existing?.abilityNames.Clear();
         if (panel != null)
         {
             panel.SetActive(true);

@@ -51,7 +51,12 @@ public class AbilityTests
         var name = Assert.Single(f.InfoPopups());
         Assert.Equal("Healing Grove", name.label!.Text);
         var screen = f.H.Camera.WorldToScreenPoint(hero.Transform.Position + new System.Numerics.Vector3(0, 4.8f, 0));
-        Assert.Equal(screen.X / f.UI.CanvasScaleFactor, name._rectTransform!.AnchoredPosition.X, 1);
+        // over its hero, or as near as the enemy's countdown to its right allows
+        float heroX = screen.X / f.UI.CanvasScaleFactor, x = name._rectTransform!.AnchoredPosition.X;
+        float countdownLeft = f.UI.enemyMovesRoot!.GetComponentsInChildren<Ninefold.Engine.RectTransform>().Min(r => r.ScreenRect.XMin);
+        float right = name.label.RectTransform.ScreenRect.XMax;
+        Assert.True(x <= heroX + 0.1f && right < countdownLeft, $"name at {x} (hero {heroX}), right edge {right}, countdown from {countdownLeft}");
+        Assert.True(x > heroX - 0.1f || right > countdownLeft - 40f, $"name at {x} moved further from its hero ({heroX}) than the countdown asks");
         Assert.True(hero.IsGlowShown);
         f.TapHero(BlockType.Green);
         f.H.StepSeconds(0.45f);

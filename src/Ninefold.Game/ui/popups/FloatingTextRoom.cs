@@ -22,6 +22,8 @@ public sealed class FloatingTextRoom : Component
     readonly Rect[] _rects = new Rect[Remembered];
     readonly float[] _times = new float[Remembered];
     int _next;
+    // the strip the text being placed must keep its whole flight in, if any
+    Rect? _lane;
 
     /// <summary>The size a text takes at a font size, on one line.</summary>
     public static Vector2 SizeOf(string text, float fontSize) =>
@@ -41,8 +43,9 @@ public sealed class FloatingTextRoom : Component
     /// Where a text of <paramref name="size"/> that rises by <paramref name="rise"/> should start
     /// near <paramref name="wanted"/>: stacked clear of recent texts, then clamped into the view.
     /// </summary>
-    public Vector2 Place(Vector2 wanted, Vector2 size, Vector2 rise)
+    public Vector2 Place(Vector2 wanted, Vector2 size, Vector2 rise, Rect? lane = null)
     {
+        _lane = lane;
         float now = Clock.Time;
         var start = Clamp(wanted, size, rise);
         // climb over the texts in the way; where the top stops that, go down under them instead
@@ -54,8 +57,9 @@ public sealed class FloatingTextRoom : Component
     }
 
     /// <summary>Like <see cref="Place"/>, but the text keeps its place; the ones after it still step aside.</summary>
-    public Vector2 Keep(Vector2 wanted, Vector2 size, Vector2 rise)
+    public Vector2 Keep(Vector2 wanted, Vector2 size, Vector2 rise, Rect? lane = null)
     {
+        _lane = lane;
         var at = Clamp(wanted, size, rise);
         _rects[_next] = StartRect(at, size);
         _times[_next] = MathF.Max(Clock.Time, 1e-4f);
@@ -95,6 +99,16 @@ public sealed class FloatingTextRoom : Component
         at.X = left > right ? view.X / 2 : Math.Clamp(at.X, left, right);
         // too short a view: the text's top edge matters more than its bottom
         at.Y = bottom > top ? top : Math.Clamp(at.Y, bottom, top);
+        if (_lane is Rect l) at = ClampInto(l, at, size, rise);
+        return at;
+    }
+
+    static Vector2 ClampInto(Rect l, Vector2 at, Vector2 size, Vector2 rise)
+    {
+        float left = l.XMin + size.X / 2 + MathF.Max(0, -rise.X), right = l.XMax - size.X / 2 - MathF.Max(0, rise.X);
+        float bottom = l.YMin + size.Y / 2 + MathF.Max(0, -rise.Y), top = l.YMax - size.Y / 2 - MathF.Max(0, rise.Y);
+        at.X = left > right ? l.Center.X : Math.Clamp(at.X, left, right);
+        at.Y = bottom > top ? l.Center.Y : Math.Clamp(at.Y, bottom, top);
         return at;
     }
 

@@ -15,12 +15,15 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
     public bool isActive;
     /// <summary>Stays where it was put (inside the view) instead of stepping aside for the texts around it.</summary>
     public bool keepPlace;
+    /// <summary>Where the whole flight must stay, in the parent's units; the rise shortens to fit.</summary>
+    public Rect? lane;
     public RectTransform? _rectTransform;
 
     Tween? _pending;
     FloatingTextRoom? _room;
     float _baseFontSize;
     Vector2 _flightStart;
+    Vector2 _rise;
 
     protected override void Awake()
     {
@@ -40,9 +43,10 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         Transform.LocalScale = Vector3.One;
         var rect = _rectTransform ??= GetComponent<RectTransform>();
         var start = rect?.AnchoredPosition ?? Vector2.Zero;
+        _rise = animationEndValue;
         if (rect != null) start = FitIntoView(rect, message1, start);
         _flightStart = start;
-        var end = start + animationEndValue;
+        var end = start + _rise;
         float sign = Random.Range(0, 2) == 0 ? 1f : -1f;
         float d = Random.Range(durationRandom.X, durationRandom.Y) * sign + duration;
         void Fly()
@@ -89,7 +93,7 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         Transform.DoPunchScale(new Vector3(0.25f, 0.25f, 0f), 0.2f, 6, 1f);
         var rect = _rectTransform;
         label?.DoFade(0f, duration).SetEase(Ease.InOutFlash);
-        rect.DoAnchorPos(_flightStart + animationEndValue, duration).OnComplete(() => Hide(null));
+        rect.DoAnchorPos(_flightStart + _rise, duration).OnComplete(() => Hide(null));
         return true;
     }
 
@@ -102,21 +106,33 @@ public class UIPopupPositionScore : BaseBehaviour, IPopupShow, IPopupHide, IPopu
         label.FontSize = _baseFontSize;
         var size = FloatingTextRoom.SizeOf(text, _baseFontSize);
         float room = _room.ViewSize().X - 2 * FloatingTextRoom.Margin;
-        if (size.X > room && size.X > 0)
+        float fit = size.X > room && size.X > 0 ? room / size.X : 1f;
+        if (lane is Rect l)
         {
-            float fit = room / size.X;
+            // a text that must stay in a strip: as big as fits in it with a short rise, then rising what is left
+            float minRise = MathF.Min(MathF.Abs(animationEndValue.Y), l.Height * 0.25f);
+            if (size.X * fit > l.Width && size.X > 0) fit = l.Width / size.X;
+            if (size.Y * fit + minRise > l.Height && size.Y > 0) fit = MathF.Max(0.1f, (l.Height - minRise) / size.Y);
+            float riseRoom = MathF.Max(0, l.Height - size.Y * fit);
+            _rise.Y = Math.Clamp(animationEndValue.Y, -riseRoom, riseRoom);
+        }
+        if (fit < 1f)
+        {
             label.FontSize = _baseFontSize * fit;
             size *= fit;
         }
         // as wide as the text, so it never wraps inside its rectangle
         rect.SizeDelta = size;
-        start = keepPlace ? _room.Keep(start, size, animationEndValue) : _room.Place(start, size, animationEndValue);
+        start = keepPlace ? _room.Keep(start, size, _rise, lane) : _room.Place(start, size, _rise, lane);
         rect.AnchoredPosition = start;
         return start;
     }
 
     public void Hide(Action? onFinish)
     {
+        // a text put away before its delay is over must not show up afterwards
+        _pending?.Kill();
+        _pending = null;
         isActive = false;
         GameObject.SetActive(false);
         onFinish?.Invoke();

@@ -68,13 +68,16 @@ public sealed class MainThreadContinuationTests : IDisposable
             frame = scene.Clock.FrameCount;
             thread = Environment.CurrentManagedThreadId;
         });
-        Assert.Null(frame);
+        // a worker may finish before Continue is called: then the callback runs at once, which
+        // is allowed; a held completion never does
+        bool ranAtOnce = frame is not null;
+        if (mode == CompletionMode.Manual) Assert.False(ranAtOnce);
 
         scene.Step(Frame);
         files.Completion.RunPending();
         StepUntil(scene, () => frame is not null);
 
-        Assert.True(frame > callFrame);
+        if (!ranAtOnce) Assert.True(frame > callFrame);
         Assert.Equal(gameThread, thread);
         Assert.Equal("x", files.PeekText(path));
     }

@@ -30,13 +30,18 @@ public class DailyChallengeTests
         if (readable) Assert.Equal(start, DailyChallenge.StartText(date, party));
     }
 
-    static int PlayWithBot(GameHarness h)
+    static int PlayWithBot(GameHarness h) => PlayWithBot(h, out _);
+
+    /// <summary>The bot plays the date's fight; <paramref name="resultShown"/> tells whether the result panel came up at its end.</summary>
+    static int PlayWithBot(GameHarness h, out bool resultShown)
     {
         var daily = DailyChallenge.Instance!;
         var bot = AutoplayBot.Attach(h.Scene, 500);
         bot.Choices.Reseed(DailyRules.Seed(Date));
         daily.Begin(Date);
         h.StepUntil(() => daily.Ended, 600, "the daily's end");
+        // read before the bot, which closes the panel as a player would, gets a frame
+        resultShown = UIManager.Instance!.IsDailyResultShown;
         h.Scene.Destroy(bot.GameObject);
         h.Step(3);
         return daily.Score;
@@ -51,15 +56,15 @@ public class DailyChallengeTests
         {
             var saves = GameSaves.Instance!;
             int level = saves.CurrentLevelID;
-            score = PlayWithBot(h);
+            score = PlayWithBot(h, out bool resultShown);
             var daily = DailyChallenge.Instance!;
             Assert.True(daily.Scored);
             Assert.True(score > 0);
             Assert.InRange(daily.Moves, 1, DailyRules.MoveLimit);
             Assert.Equal(score, saves.DailyResultFor(Date)!.Score);
             Assert.Equal(level, saves.CurrentLevelID);
-            Assert.True(UIManager.Instance!.IsDailyResultShown);
-            Assert.Contains(DailyRules.MoveLimit + " pieces", UIManager.Instance.label_daily_status!.Text);
+            Assert.True(resultShown);
+            Assert.Contains(DailyRules.MoveLimit + " pieces", UIManager.Instance!.label_daily_status!.Text);
             var path = Path.Combine(h.DataDir, DailyChallenge.Folder, Date + ".jsonl");
             Assert.True(File.Exists(path));
             recordingText = File.ReadAllText(path);

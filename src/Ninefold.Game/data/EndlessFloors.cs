@@ -15,7 +15,7 @@ public static class EndlessFloors
     /// <summary>The map's nodes, 1 to this; the climb begins after them.</summary>
     public const int MapNodes = FirstFloor - 1;
     /// <summary>Enemy hit points and damage grow by this much per floor above node 20.</summary>
-    public const float Growth = 1.10f;
+    public const float Growth = 1.09f;
     /// <summary>Coins per wave of floor 21; grows by <see cref="RewardGrowth"/> a floor.</summary>
     public const int RewardPerWave = 150;
     public const float RewardGrowth = 1.04f;

@@ -1,5 +1,6 @@
 namespace Ninefold.Engine.Tests.Clips;
 
+[Collection(LogCollection.Name)]
 public class AnimationTests
 {
     // a coarse step, so clip times land on whole steps

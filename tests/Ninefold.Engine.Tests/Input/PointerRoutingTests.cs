@@ -3,6 +3,7 @@ using Ninefold.Engine;
 
 namespace Ninefold.Engine.Tests.Input;
 
+[Collection(LogCollection.Name)]
 public class PointerRoutingTests
 {
     [Fact]

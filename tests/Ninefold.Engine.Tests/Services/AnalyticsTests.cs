@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Ninefold.Engine.Tests.Services;
 
+[Collection(LogCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     readonly TempDir _temp = new();

@@ -1,5 +1,6 @@
 namespace Ninefold.Engine.Tests.Services;
 
+[Collection(LogCollection.Name)]
 public sealed class AttributionAndConfigTests : IDisposable
 {
     readonly TempDir _temp = new();

@@ -3,6 +3,7 @@ using System.Text;
 namespace Ninefold.Engine.Tests.Services;
 
 /// <summary>The same contract, on the disk and in memory.</summary>
+[Collection(LogCollection.Name)]
 public sealed class FileStorageTests : IDisposable
 {
     readonly TempDir _temp = new();

@@ -6,6 +6,7 @@ namespace Ninefold.Engine.Tests.Services;
 /// Files in the data folder that the game did not write: FIFOs, devices, links and huge files
 /// are read with bounds or refused, and never written through.
 /// </summary>
+[Collection(LogCollection.Name)]
 public sealed class ForeignFileTests : IDisposable
 {
     readonly TempDir _temp = new();

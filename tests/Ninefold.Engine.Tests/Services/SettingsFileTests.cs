@@ -1,5 +1,6 @@
 namespace Ninefold.Engine.Tests.Services;
 
+[Collection(LogCollection.Name)]
 public class SettingsFileTests
 {
     [Fact]

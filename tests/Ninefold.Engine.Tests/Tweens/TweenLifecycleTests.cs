@@ -3,6 +3,7 @@ using static Ninefold.Engine.Tests.Tweens.TweenTestKit;
 
 namespace Ninefold.Engine.Tests.Tweens;
 
+[Collection(LogCollection.Name)]
 public class TweenLifecycleTests
 {
     [Theory]

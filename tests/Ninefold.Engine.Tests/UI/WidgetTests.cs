@@ -4,6 +4,7 @@ using Ninefold.Engine.Tests.Input;
 
 namespace Ninefold.Engine.Tests.UI;
 
+[Collection(LogCollection.Name)]
 public class ButtonTests
 {
     [Fact]
@@ -60,6 +61,7 @@ public class ButtonTests
     }
 }
 
+[Collection(LogCollection.Name)]
 public class ScrollViewTests
 {
     sealed class Rig

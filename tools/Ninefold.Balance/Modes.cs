@@ -22,7 +22,6 @@ public static class Modes
     public const int Dates = 30;
     static readonly DateTime FirstDate = new(2027, 1, 1);
     static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(15);
-    static string GameDll => Path.Join(AppContext.BaseDirectory, "Ninefold.Desktop.dll");
 
     public static IEnumerable<string> DatesPlayed() =>
         Enumerable.Range(0, Dates).Select(i => FirstDate.AddDays(i).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
@@ -62,28 +61,11 @@ public static class Modes
 
     static async Task<(JsonElement?, int)> Play(string dir, PlayerModel model, string[] args)
     {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        Directory.CreateDirectory(dir);
-        var report = Path.Join(dir, "report.json");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameDll, "--headless", "--data-dir", Path.Join(dir, "data"), "--report", report, "--log", Path.Join(dir, "game.log") })
-            psi.ArgumentList.Add(a);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in model.Arguments()) psi.ArgumentList.Add(a);
-        using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
-        var drainOut = process.StandardOutput.ReadToEndAsync();
-        var drainErr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(RunTimeout);
-        try { await process.WaitForExitAsync(timeout.Token); }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
-        }
-        await Task.WhenAll(drainOut, drainErr);
-        if (!File.Exists(report)) return (null, process.ExitCode);
+        int exitCode = await Runner.PlayHeadless(dir, model, RunTimeout, args);
+        var report = Runner.ReportPath(dir);
+        if (!File.Exists(report)) return (null, exitCode);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        return (json.RootElement.Clone(), process.ExitCode);
+        return (json.RootElement.Clone(), exitCode);
     }
 
     static double Quantile(List<int> sorted, double q)

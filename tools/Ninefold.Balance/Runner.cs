@@ -35,27 +35,41 @@ public sealed class Runner(string workDir, int goalNode, int jobs)
     public async Task<RunResult> RunOne(PlayerModel model, int seed, string tag)
     {
         var dir = Path.Join(workDir, $"{tag}-{model.Name}-seed{seed}");
+        var clock = Stopwatch.StartNew();
+        int exitCode = await PlayHeadless(dir, model, RunTimeout,
+            ["--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--autoplay", MoveBudget.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--until-node", goalNode.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        return Read(model, seed, ReportPath(dir), exitCode, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Where <see cref="PlayHeadless"/> leaves a game's report.</summary>
+    public static string ReportPath(string dir) => Path.Join(dir, "report.json");
+
+    /// <summary>
+    /// One headless game in a fresh <paramref name="dir"/> (its data folder, report and log inside),
+    /// the model's options after <paramref name="args"/>; killed after <paramref name="limit"/>.
+    /// The game's exit code.
+    /// </summary>
+    public static async Task<int> PlayHeadless(string dir, PlayerModel model, TimeSpan limit, IEnumerable<string> args)
+    {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         Directory.CreateDirectory(dir);
-        var report = Path.Join(dir, "report.json");
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { GameDll, "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--autoplay", MoveBudget.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--until-node", goalNode.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--data-dir", Path.Join(dir, "data"), "--report", report, "--log", Path.Join(dir, "game.log") })
+        foreach (var a in new[] { GameDll, "--headless", "--data-dir", Path.Join(dir, "data"), "--report", ReportPath(dir), "--log", Path.Join(dir, "game.log") })
             psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var a in model.Arguments()) psi.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
         using var process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         // the game logs to its own file; drain the pipes so it never blocks on them
         var drainOut = process.StandardOutput.ReadToEndAsync();
         var drainErr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(RunTimeout);
+        using var timeout = new CancellationTokenSource(limit);
         try { await process.WaitForExitAsync(timeout.Token); }
         catch (OperationCanceledException)
         {
@@ -63,7 +77,7 @@ public sealed class Runner(string workDir, int goalNode, int jobs)
             await process.WaitForExitAsync();
         }
         await Task.WhenAll(drainOut, drainErr);
-        return Read(model, seed, report, process.ExitCode, clock.Elapsed.TotalSeconds);
+        return process.ExitCode;
     }
 
     static RunResult Read(PlayerModel model, int seed, string report, int exitCode, double wall)
